@@ -1,0 +1,38 @@
+namespace Spindrift.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the debug log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The debug log: lines at information, warning and error level. It keeps the lines in memory
+/// (bounded) so tests can read them, and hands each line to <see cref="Written"/> for the
+/// console or a file.
+/// </summary>
+public sealed class DebugLog
+{
+    const int Keep = 4096;
+    readonly List<LogEntry> entries = new();
+
+    /// <summary>Raised for every line, after it is stored.</summary>
+    public event Action<LogEntry>? Written;
+
+    /// <summary>The lines kept so far, oldest first (the newest <c>4096</c>).</summary>
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        if (entries.Count == Keep) entries.RemoveAt(0);
+        entries.Add(entry);
+        Written?.Invoke(entry);
+    }
+
+    public bool Contains(LogLevel level, string message) => entries.Exists(e => e.Level == level && e.Message == message);
+    public void Clear() => entries.Clear();
+}

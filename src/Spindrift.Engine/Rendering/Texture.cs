@@ -1,0 +1,44 @@
+namespace Spindrift.Engine.Rendering;
+
+/// <summary>
+/// A picture made by code: RGBA pixels, row by row from the top. Backends upload it on first
+/// use and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture
+{
+    static int nextId;
+
+    public Texture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    public string Name { get; }
+    public int Id { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA bytes, straight alpha.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Bumped by <see cref="MarkChanged"/> so that backends upload the pixels again.</summary>
+    public int Version { get; private set; }
+    /// <summary>Smooth (bilinear) sampling rather than nearest pixel.</summary>
+    public bool Smooth { get; set; } = true;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    public void MarkChanged() => Version++;
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
