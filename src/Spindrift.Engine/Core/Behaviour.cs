@@ -1,4 +1,5 @@
 using System.Collections;
+using Spindrift.Engine.Physics;
 
 namespace Spindrift.Engine;
 

@@ -77,6 +77,7 @@ internal static class Cloner
             case string: return value;
             case SceneObject or Component: return map.TryGetValue(value, out var mapped) ? mapped : value;
             case SceneEvent e: return e.CloneWith(o => map.TryGetValue(o, out var m) ? m : o);
+            case IRemappableEvent e: return e.CloneWith(o => map.TryGetValue(o, out var m) ? m : o);
             case Delegate: return value;
         }
         var type = value.GetType();

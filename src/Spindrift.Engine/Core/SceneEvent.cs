@@ -89,3 +89,71 @@ public sealed class SceneEvent
         internal override Listener Remapped(Func<object, object> remap) => this;
     }
 }
+
+/// <summary>
+/// A designer-bound event that passes a value to its listeners (a slider's new value, say).
+/// Listeners are bound like <see cref="SceneEvent"/>'s, and remapped by cloning the same way.
+/// </summary>
+public sealed class SceneEvent<TValue> : IRemappableEvent
+{
+    readonly List<Listener> listeners = new(2);
+
+    public int ListenerCount => listeners.Count;
+
+    public SceneEvent<TValue> Bind<T>(T target, Action<T, TValue> operation) where T : class
+    {
+        listeners.Add(new Bound<T>(target, operation));
+        return this;
+    }
+
+    public SceneEvent<TValue> AddListener(Action<TValue> action)
+    {
+        listeners.Add(new Plain(action));
+        return this;
+    }
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(TValue value)
+    {
+        int n = listeners.Count;
+        for (int i = 0; i < n && i < listeners.Count; i++) listeners[i].Call(value);
+    }
+
+    object IRemappableEvent.CloneWith(Func<object, object> remap) => CloneWith(remap);
+
+    internal SceneEvent<TValue> CloneWith(Func<object, object> remap)
+    {
+        var copy = new SceneEvent<TValue>();
+        foreach (var l in listeners) copy.listeners.Add(l.Remapped(remap));
+        return copy;
+    }
+
+    abstract class Listener
+    {
+        public abstract void Call(TValue value);
+        public abstract Listener Remapped(Func<object, object> remap);
+    }
+
+    sealed class Bound<T>(T target, Action<T, TValue> operation) : Listener where T : class
+    {
+        public override void Call(TValue value)
+        {
+            bool gone = target is Component c ? !c.IsAlive() : target is SceneObject o && !o.IsAlive();
+            if (!gone) operation(target, value);
+        }
+        public override Listener Remapped(Func<object, object> remap) => new Bound<T>((T)remap(target), operation);
+    }
+
+    sealed class Plain(Action<TValue> action) : Listener
+    {
+        public override void Call(TValue value) => action(value);
+        public override Listener Remapped(Func<object, object> remap) => this;
+    }
+}
+
+/// <summary>Lets the cloner remap any kind of scene event without knowing its value type.</summary>
+internal interface IRemappableEvent
+{
+    object CloneWith(Func<object, object> remap);
+}

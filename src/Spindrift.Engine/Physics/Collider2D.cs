@@ -1,4 +1,4 @@
-namespace Spindrift.Engine;
+namespace Spindrift.Engine.Physics;
 
 /// <summary>A 2D collision shape on a scene object.</summary>
 public abstract class Collider2D : Behaviour

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Spindrift.Engine.Tests.Core;
+
+public class CloneTests
+{
+    [Serializable]
+    public class Wave
+    {
+        public List<SceneObject> Mines = new();
+        public float Rate;
+    }
+
+    class Holder : Behaviour
+    {
+        public SceneObject? Child;
+        public SceneObject? Outside;
+        public SceneEvent OnHit = new();
+        public float Designed;
+        public float BuiltIn = 0.7f; // public: copied
+        internal float Constructed = 4f; // not designer-set: comes back from the constructor
+        [DesignerSet] float secret;
+        public Wave Wave = new();
+        public float Secret { get => secret; set => secret = value; }
+        public int Awakes;
+        protected internal override void Awake() => Awakes++;
+    }
+
+    class Target : Behaviour
+    {
+        public int Hits;
+        public int Total;
+        public void Hit(int amount) { Hits++; Total += amount; }
+    }
+
+    [Fact]
+    public void Clone_remaps_references_into_the_copy_and_keeps_outside_ones()
+    {
+        var world = new TestWorld();
+        var outside = world.Create("outside");
+
+        var template = new SceneObject("mine");
+        var holder = template.AddComponent<Holder>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(template.Transform);
+        var target = child.AddComponent<Target>();
+        holder.Child = child;
+        holder.Outside = outside;
+        holder.OnHit.Bind(target, static (t, n) => t.Hit(n), 50, "Hit");
+        holder.Designed = 3;
+        holder.BuiltIn = 0.5f;
+        holder.Constructed = 99;
+        holder.Secret = 8;
+        holder.Wave.Mines.Add(child);
+        holder.Wave.Rate = 2;
+
+        var copy = world.Runtime.Instantiate(template, new Vector3(5, 6, 0), Quaternion.Identity);
+        var h = copy.GetComponent<Holder>()!;
+        var copiedChild = copy.FindChild("child")!;
+
+        Assert.Equal("mine(Clone)", copy.Name);
+        Assert.Equal(new Vector3(5, 6, 0), copy.Transform.Position);
+        Assert.Same(copiedChild, h.Child);
+        Assert.Same(outside, h.Outside);
+        Assert.Equal((3f, 0.5f, 4f, 8f), (h.Designed, h.BuiltIn, h.Constructed, h.Secret));
+        Assert.NotSame(holder.Wave, h.Wave);
+        Assert.Same(copiedChild, h.Wave.Mines[0]);
+        Assert.Equal(1, h.Awakes);
+        Assert.Equal(0, holder.Awakes); // the template never woke
+
+        h.OnHit.Invoke();
+        Assert.Equal(1, copiedChild.GetComponent<Target>()!.Hits);
+        Assert.Equal(50, copiedChild.GetComponent<Target>()!.Total);
+        Assert.Equal(0, target.Hits);
+    }
+
+    [Fact]
+    public void Cloning_a_component_returns_its_counterpart_and_keeps_inactive_state()
+    {
+        var world = new TestWorld();
+        var template = new SceneObject("t");
+        template.AddComponent<Holder>();
+        var target = template.AddComponent<Target>();
+        template.SetActive(false);
+
+        var copy = world.Runtime.Instantiate(target);
+        Assert.NotSame(target, copy);
+        Assert.False(copy.SceneObject.ActiveSelf);
+        Assert.Equal(0, copy.SceneObject.GetComponent<Holder>()!.Awakes);
+        copy.SceneObject.SetActive(true);
+        Assert.Equal(1, copy.SceneObject.GetComponent<Holder>()!.Awakes);
+    }
+
+    [Fact]
+    public void A_listener_whose_target_was_destroyed_is_skipped()
+    {
+        var world = new TestWorld();
+        var e = new SceneEvent();
+        var t = world.Create().AddComponent<Target>();
+        e.Bind(t, static x => x.Hit(1));
+        world.Runtime.DestroyImmediate(t.SceneObject);
+        e.Invoke();
+        Assert.Equal(0, t.Hits);
+    }
+}
