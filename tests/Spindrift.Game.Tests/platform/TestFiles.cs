@@ -19,8 +19,8 @@ public sealed class TempDir : IDisposable
 }
 
 /// <summary>
-/// The real file system, with a fault at a chosen step of writing: step 0 is creating a file,
-/// then one step per byte written, then the flush to disk, then the rename. With
+/// The real file system, with a fault at a chosen step of writing: creating a file, each byte
+/// written, the flush to disk and the rename are one step each, counted from 0. With
 /// <see cref="Crash"/> set, nothing at all happens after the fault, as if the process died
 /// there; otherwise the fault is an exception and the code under test may clean up.
 /// </summary>
@@ -34,9 +34,12 @@ public sealed class FaultyFileSystem : IFileSystem
     public bool Faulted { get; private set; }
     /// <summary>Every create, flush and rename fails: a folder that cannot be written.</summary>
     public bool ReadOnly { get; init; }
+    /// <summary>The kind of every step taken: "create", "byte", "flush" or "move".</summary>
+    public List<string> Trace { get; } = new();
 
-    void Step()
+    void Step(string kind)
     {
+        Trace.Add(kind);
         if (Faulted && Crash) throw new IOException("process is gone");
         if (ReadOnly) throw new UnauthorizedAccessException("read-only folder");
         if (step++ != FailAtStep) return;
@@ -46,11 +49,11 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public bool FileExists(string path) { if (Faulted && Crash) throw new IOException("process is gone"); return real.FileExists(path); }
     public bool DirectoryExists(string path) => real.DirectoryExists(path);
-    public void CreateDirectory(string path) { Step(); real.CreateDirectory(path); }
+    public void CreateDirectory(string path) { Step("mkdir"); real.CreateDirectory(path); }
     public byte[] ReadAllBytes(string path) => real.ReadAllBytes(path);
-    public Stream Create(string path) { Step(); return new FaultyStream(this, real.Create(path)); }
-    public void FlushToDisk(Stream stream) { Step(); real.FlushToDisk(((FaultyStream)stream).Inner); }
-    public void Move(string source, string destination, bool overwrite) { Step(); real.Move(source, destination, overwrite); }
+    public Stream Create(string path) { Step("create"); return new FaultyStream(this, real.Create(path)); }
+    public void FlushToDisk(Stream stream) { Step("flush"); real.FlushToDisk(((FaultyStream)stream).Inner); }
+    public void Move(string source, string destination, bool overwrite) { Step("move"); real.Move(source, destination, overwrite); }
     public void Delete(string path) { if (Faulted && Crash) throw new IOException("process is gone"); real.Delete(path); }
 
     sealed class FaultyStream(FaultyFileSystem owner, Stream inner) : Stream
@@ -63,7 +66,7 @@ public sealed class FaultyFileSystem : IFileSystem
             // Byte by byte, so a fault can cut the write anywhere; what came before it reaches the file.
             foreach (byte b in buffer)
             {
-                owner.Step();
+                owner.Step("byte");
                 inner.WriteByte(b);
                 inner.Flush();
             }
