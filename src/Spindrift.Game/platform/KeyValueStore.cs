@@ -18,24 +18,29 @@ public sealed class KeyValueStore
     readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly IFileSystem fs;
     readonly DebugLog log;
-    string? path;
+    readonly string? path;
+    bool writable;
     bool writeFailureReported;
 
-    /// <summary>Opens the store in <paramref name="path"/>, or keeps it in memory only when the path is null.</summary>
-    public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null)
+    /// <summary>
+    /// Opens the store in <paramref name="path"/>, or keeps it in memory only when the path is
+    /// null. A store that is not <paramref name="writable"/> reads its file but never writes it.
+    /// </summary>
+    public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null, bool writable = true)
     {
         this.path = path;
+        this.writable = writable && path != null;
         this.log = log;
         this.fs = fs ?? RealFileSystem.Instance;
         if (path != null) Load(path, utcNow ?? (() => DateTime.UtcNow));
     }
 
-    /// <summary>The store of a data folder; in memory only when the folder cannot be written.</summary>
+    /// <summary>The store of a data folder. When the folder cannot be written, what is there is still read, and changes stay in memory.</summary>
     public static KeyValueStore Open(DataFolder folder, DebugLog log, IFileSystem? fs = null) =>
-        new(folder.IsWritable ? folder.FilePath(FileName) : null, log, fs);
+        new(folder.Path.Length == 0 ? null : folder.FilePath(FileName), log, fs, writable: folder.IsWritable);
 
-    /// <summary>False when values live only in memory for this run.</summary>
-    public bool IsPersistent => path != null;
+    /// <summary>False when changes live only in memory for this run.</summary>
+    public bool IsPersistent => writable;
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
@@ -75,6 +80,11 @@ public sealed class KeyValueStore
 
         ints.Clear();
         floats.Clear();
+        if (!writable)
+        {
+            log.Warning($"Settings file {file} {problem}; started with default settings and left the file as it is.");
+            return;
+        }
         try
         {
             string aside = AtomicFile.SetAside(fs, file, utcNow());
@@ -83,7 +93,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
             // Writing now would destroy the only copy of whatever the file holds.
-            path = null;
+            writable = false;
             log.Error($"Settings file {file} {problem}, and it cannot be moved aside ({e.Message}); settings are kept in memory for this run.");
         }
     }
@@ -144,7 +154,7 @@ public sealed class KeyValueStore
 
     void Flush()
     {
-        if (path == null) return;
+        if (!writable || path == null) return;
         try
         {
             AtomicFile.Write(fs, path, Serialize());

@@ -122,6 +122,21 @@ public class PersistenceTests
         Assert.Contains("ship_model_99", Assert.Single(launch.Log.Entries).Message);
     }
 
+    [Fact]
+    public void Ships_that_swapped_models_get_each_other_s_templates_back()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        (first.Ships[0]._Model, first.Ships[1]._Model) = (first.Ships[1]._Model, first.Ships[0]._Model);
+        first.Controller.save();
+
+        var next = new Launch(folder.Path);
+
+        Assert.Equal(("ship_model_1", "ship_model_0"), (next.Ships[0]._Model.Name, next.Ships[1]._Model.Name));
+        Assert.NotSame(next.Ships[0]._Model, next.Ships[1]._Model);
+        Assert.Empty(next.Log.Entries);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -96,4 +96,22 @@ public class KeyValueStoreTests
         Assert.Equal("garbage", File.ReadAllText(file));
         Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
     }
+
+    [Fact]
+    public void A_store_in_a_read_only_folder_reads_what_is_there_and_never_writes()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        new KeyValueStore(file, log).SetInt("money", 40);
+        var fs = new FaultyFileSystem { ReadOnly = true };
+        var folder = DataFolder.Open(dir.Path, log, fs);
+        log.Clear();
+
+        var store = KeyValueStore.Open(folder, log, fs);
+        store.SetInt("money", 45);
+
+        Assert.Equal(45, store.GetInt("money"));
+        Assert.Equal(40, new KeyValueStore(file, log).GetInt("money"));
+        Assert.Empty(log.Entries);
+    }
 }
