@@ -1,2 +1,2 @@
-// Game code keeps class-wide (static) state, as the game needs; tests that touch it must not overlap.
+// Game code keeps class-wide state, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
