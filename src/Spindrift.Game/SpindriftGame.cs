@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes;
 
 namespace Spindrift.Game;
@@ -20,6 +22,7 @@ public static class SpindriftGame
         problem = null;
         runtime.MakeCurrent();
         runtime.Time.TargetFrameRate = 60;
+        PlatformServices.Install(runtime, options.DataDir);
         SceneRegistry.RegisterAll(runtime);
 
         int index = options.StartScene switch { "round" => RoundScene, "tutorial" => TutorialScene, _ => MenuScene };
@@ -62,7 +65,7 @@ internal static class GameStats
         yield return ("hp", 0);
         yield return ("maxHp", 0);
         yield return ("mines", 0);
-        yield return ("money", 0);
+        yield return ("money", ShopMoneyControler.Money);
         yield return ("tutorialCount", 0);
     }
 }
