@@ -31,6 +31,9 @@ public static class SpindriftGame
             problem = $"the {options.StartScene} scene is not part of this build yet";
             return false;
         }
+        // The menu's controller loads the catalogue on its first frame; a round started
+        // directly needs it loaded before the round controller wakes.
+        if (index != MenuScene) CatalogueController.OpenNow(runtime);
         runtime.Scenes.LoadNow(index);
         return true;
     }
@@ -60,10 +63,12 @@ internal static class GameStats
 {
     public static IEnumerable<(string Key, double Value)> Collect(Runtime runtime)
     {
-        yield return ("level", 0);
-        yield return ("score", 0);
-        yield return ("hp", 0);
-        yield return ("maxHp", 0);
+        // The round controller of the running round, if one is loaded; found without creating one.
+        var round = runtime.FindObjectOfType<Core.GameManager>();
+        yield return ("level", Core.GameManager.Level);
+        yield return ("score", Core.GameManager.score);
+        yield return ("hp", round?.currentHP ?? 0);
+        yield return ("maxHp", round?.maxHp ?? 0);
         yield return ("mines", 0);
         yield return ("money", ShopMoneyControler.Money);
         yield return ("tutorialCount", 0);
