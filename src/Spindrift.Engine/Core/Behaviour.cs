@@ -46,7 +46,8 @@ public abstract class Behaviour : Component
     /// <summary>The runtime's random numbers.</summary>
     protected GameRandom Random => LiveRuntime.Random;
 
-    internal Runtime LiveRuntime => Runtime ?? throw new InvalidOperationException($"{GetType().Name} on a template has no runtime");
+    /// <summary>The runtime of a live object; throws for a template, which never runs code that needs it.</summary>
+    protected internal Runtime LiveRuntime => Runtime ?? throw new InvalidOperationException($"{GetType().Name} on a template has no runtime");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

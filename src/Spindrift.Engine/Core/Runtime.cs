@@ -58,6 +58,7 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public IAudioBackend Audio { get; }
+    public AudioMixer Mixer { get; } = new();
     public PhysicsWorld Physics { get; }
     public EventSystem Ui { get; }
     internal RoutineScheduler Routines { get; }
@@ -416,7 +417,6 @@ public sealed class Runtime
         Ui.Process();
         Audio.Update();
 
-        Physics.SyncFromTransforms();
         int steps = 0;
         while (Time.TryBeginFixedStep())
         {
@@ -426,6 +426,8 @@ public sealed class Runtime
                 var b = fixedUpdates[i];
                 if (b is not null && b.enabledCalled && b.started) Guard(b, static x => x.FixedUpdate());
             }
+            // Transforms moved by code since the last step (in frame or physics callbacks) move their bodies.
+            Physics.SyncFromTransforms();
             Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
             Physics.DeliverContacts();

@@ -70,6 +70,13 @@ public sealed class SceneObject
     /// <summary>Adds a component. In a live scene its creation and enable callbacks run now if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a component of a type known only at run time (it needs a parameterless constructor, public or not).</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+    }
+
     internal Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Spindrift.Benchmarks.FrameBenchmarks).Assembly).Run(args);

@@ -1,0 +1,147 @@
+using Raylib_cs;
+using Spindrift.Engine.Audio;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Spindrift.Engine.Hosting.Desktop;
+
+/// <summary>
+/// The desktop host's parts: a resizable raylib window paced at 60 frames a second, the canvas
+/// letterboxed into it, keyboard, mouse and touch, and sound when a device exists. F11 toggles
+/// full screen here, so the game never has to know about windows.
+/// </summary>
+/// <remarks>
+/// Check <see cref="CanOpenWindow"/> first: the constructor refuses to open a window it knows
+/// will fail, because raylib crashes the process when it cannot reach a display.
+/// Everything runs on the thread that built the backend.
+/// </remarks>
+public sealed unsafe class DesktopBackend : IHostBackend
+{
+    public const string Title = "Spindrift";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    const float MaxFrameSeconds = 0.25f;
+
+    readonly RaylibRenderer renderer;
+    readonly RaylibInput input = new();
+    readonly IAudioBackend audio;
+    readonly DebugLog? log;
+    string? pendingScreenshot;
+    bool disposed;
+
+    /// <summary>Whether a window can be opened here; when not, <paramref name="reason"/> says why in a sentence for the player.</summary>
+    public static bool CanOpenWindow(out string reason) => DisplayProbe.CanOpenWindow(out reason);
+
+    /// <summary>Opens the window (and the audio device, unless <paramref name="sound"/> is false).</summary>
+    /// <exception cref="InvalidOperationException">No display can be reached, or the window did not open.</exception>
+    public DesktopBackend(DebugLog? log = null, bool sound = true, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        if (!CanOpenWindow(out var reason)) throw new InvalidOperationException(reason);
+        this.log = log;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        SetWindowMinSize(320, 180);
+        SetTargetFPS(60);
+        // Esc is the game's pause key, not a way out.
+        SetExitKey(KeyboardKey.Null);
+
+        renderer = new RaylibRenderer(new FontLocator(), log) { Presented = OnPresented };
+        audio = sound ? new RaylibAudio(log) : new SilentAudio();
+    }
+
+    public IRenderBackend Renderer => renderer;
+    public IInputBackend Input => input;
+    public IAudioBackend Audio => audio;
+    public bool ShouldClose => disposed || WindowShouldClose();
+
+    /// <summary>
+    /// Returns the seconds the last frame took (raylib waits out the 60 Hz pace when the frame is
+    /// presented). Capped at a quarter second so a dragged window or a breakpoint does not turn
+    /// into one enormous step.
+    /// </summary>
+    public float NextFrame()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        float dt = GetFrameTime();
+        if (!(dt > 0)) dt = 1f / 60f;
+        return MathF.Min(dt, MaxFrameSeconds);
+    }
+
+    /// <summary>
+    /// Writes the last presented frame, window pixels and bars included, as a PNG to exactly
+    /// <paramref name="path"/>, creating its folder. Called during a frame, it saves that frame as
+    /// soon as it is presented and returns true at once.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (disposed) return false;
+        if (renderer.InFrame)
+        {
+            pendingScreenshot = path;
+            return true;
+        }
+        if (!renderer.HasPresented)
+        {
+            log?.Warning("no frame has been drawn yet, so there is no screenshot to save");
+            return false;
+        }
+        return Capture(path);
+    }
+
+    void OnPresented()
+    {
+        if (pendingScreenshot == null) return;
+        var path = pendingScreenshot;
+        pendingScreenshot = null;
+        Capture(path);
+    }
+
+    bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+            // Read back what was just presented, then encode it ourselves: raylib's own screenshot
+            // call keeps only the file name and writes into the working folder.
+            var image = LoadImageFromScreen();
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = ExportImageToMemory(image, (sbyte*)type, &size);
+            UnloadImage(image);
+            if (png == null || size <= 0)
+            {
+                log?.Warning($"could not encode the screenshot for {path}");
+                return false;
+            }
+            try
+            {
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                MemFree(png);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log?.Warning($"could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        (audio as IDisposable)?.Dispose();
+        CloseWindow();
+    }
+}

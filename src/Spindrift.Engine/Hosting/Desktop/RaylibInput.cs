@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindrift.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Spindrift.Engine.Hosting.Desktop;
+
+/// <summary>
+/// Reads raylib's input state once a frame: held keys, the mouse as pointer 0 and touch points
+/// as pointers 1 and up, all in canvas pixels with the letterbox undone.
+/// </summary>
+internal sealed class RaylibInput : IInputBackend
+{
+    static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    public void Poll(InputSample sample)
+    {
+        sample.Clear();
+        for (int i = 0; i < KeyMap.Length; i++) sample.KeysDown[i] = IsKeyDown(KeyMap[i]);
+        sample.KeysDown[(int)Key.Enter] |= IsKeyDown(KeyboardKey.KpEnter);
+
+        var box = RaylibRenderer.Current;
+        var toRender = RenderPixelsPerScreenPixel();
+        sample.Pointers.Add(new PointerSample(0, box.ToVirtual(GetMousePosition() * toRender), IsMouseButtonDown(MouseButton.Left)));
+
+        int touches = GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            // raylib's touch ids start at 0; shift them so they never collide with the mouse.
+            sample.Pointers.Add(new PointerSample(1 + Math.Max(0, GetTouchPointId(i)), box.ToVirtual(GetTouchPosition(i) * toRender), true));
+        }
+
+        sample.Wheel = GetMouseWheelMove();
+    }
+
+    // Input arrives in screen coordinates, drawing happens in framebuffer pixels; they differ on high-DPI screens.
+    static Vector2 RenderPixelsPerScreenPixel()
+    {
+        int sw = GetScreenWidth(), sh = GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
+    }
+
+    static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.W] = KeyboardKey.W;
+        map[(int)Key.A] = KeyboardKey.A;
+        map[(int)Key.S] = KeyboardKey.S;
+        map[(int)Key.D] = KeyboardKey.D;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.F11] = KeyboardKey.F11;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        return map;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raylib_cs;
+using Spindrift.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using BlendMode = Spindrift.Engine.Rendering.BlendMode;
+using Color = Spindrift.Engine.Rendering.Color;
+using RlBlend = Raylib_cs.BlendMode;
+using Texture = Spindrift.Engine.Rendering.Texture;
+
+namespace Spindrift.Engine.Hosting.Desktop;
+
+/// <summary>
+/// Draws canvas coordinates straight into the window: every point is mapped through the
+/// letterbox and drawn at window resolution (no intermediate 1920×1080 target), so edges and
+/// text are as sharp as the window allows. The canvas area is always scissored, so nothing
+/// drawn past its edge (a screen shake, say) reaches the black bars.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    readonly FontCache fonts;
+    readonly TextureCache textures = new();
+    readonly List<PixelRect> clips = new(8);
+    Vector2[] points = new Vector2[64];
+    Vector2[] left = new Vector2[64];
+    Vector2[] right = new Vector2[64];
+    Letterbox box;
+    BlendMode blend;
+    bool inFrame;
+
+    public RaylibRenderer(FontLocator fontLocator, DebugLog? log)
+    {
+        fonts = new FontCache(fontLocator, log);
+        box = Current;
+    }
+
+    /// <summary>The letterbox for the window as it is right now.</summary>
+    public static Letterbox Current => Letterbox.For(GetRenderWidth(), GetRenderHeight());
+
+    public bool InFrame => inFrame;
+
+    /// <summary>Runs right after each frame is presented (the backend takes screenshots there).</summary>
+    public Action? Presented { get; set; }
+
+    /// <summary>True once a frame has been presented, so the screen holds a picture worth saving.</summary>
+    public bool HasPresented { get; private set; }
+
+    public void BeginFrame(Color clear)
+    {
+        var now = Current;
+        // A minimised window has no size; keep drawing with the last real mapping.
+        if (now.Scale > 0) box = now;
+        fonts.BeginFrame();
+        textures.BeginFrame();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        var vp = box.Viewport;
+        DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, clear.ToRaylib());
+        clips.Clear();
+        clips.Add(vp);
+        BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        blend = BlendMode.Alpha;
+        inFrame = true;
+    }
+
+    public void EndFrame()
+    {
+        if (!inFrame) return;
+        if (blend != BlendMode.Alpha) EndBlendMode();
+        EndScissorMode();
+        EndDrawing();
+        inFrame = false;
+        HasPresented = true;
+        Presented?.Invoke();
+    }
+
+    public void SetBlend(BlendMode mode)
+    {
+        if (mode == blend) return;
+        blend = mode;
+        BeginBlendMode(mode == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        float r = radius * box.Scale;
+        if (r <= 0) return;
+        DrawCircleSector(box.ToWindow(center), r, 0, 360, ShapeGeometry.CircleSegments(r), color.ToRaylib());
+    }
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+    {
+        float r = radius * box.Scale;
+        float half = Thickness(thickness) / 2;
+        if (r + half <= 0) return;
+        DrawRing(box.ToWindow(center), MathF.Max(0, r - half), r + half, 0, 360, ShapeGeometry.CircleSegments(r + half), color.ToRaylib());
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> polygon, Color color)
+    {
+        int n = polygon.Length;
+        if (n < 3) return;
+        var pts = Transform(polygon);
+        ShapeGeometry.OrientForRaylib(pts);
+        fixed (Vector2* p = pts) DrawTriangleFan(p, n, color.ToRaylib());
+    }
+
+    public void StrokePolyline(ReadOnlySpan<Vector2> polyline, bool closed, float thickness, Color color)
+    {
+        int n = polyline.Length;
+        if (n < 2) return;
+        var pts = Transform(polyline);
+        if (left.Length < n)
+        {
+            left = new Vector2[points.Length];
+            right = new Vector2[points.Length];
+        }
+        ShapeGeometry.StrokeEdges(pts, closed && n > 2, Thickness(thickness) / 2, left, right);
+        var c = color.ToRaylib();
+        int segments = closed && n > 2 ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % n;
+            Triangle(left[i], left[j], right[j], c);
+            Triangle(left[i], right[j], right[i], c);
+        }
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
+        DrawLineEx(box.ToWindow(a), box.ToWindow(b), Thickness(thickness), color.ToRaylib());
+
+    public void FillRect(RectF rect, Color color) => DrawRectangleRec(box.ToWindow(rect).ToRaylib(), color.ToRaylib());
+
+    public void FillRoundedRect(RectF rect, float radius, Color color)
+    {
+        var r = box.ToWindow(rect);
+        float corner = radius * box.Scale;
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (shorter <= 0) return;
+        if (corner < 0.5f)
+        {
+            DrawRectangleRec(r.ToRaylib(), color.ToRaylib());
+            return;
+        }
+        // raylib takes the corner as a fraction of half the shorter side.
+        float roundness = MathF.Min(1f, 2f * corner / shorter);
+        int segments = Math.Max(4, ShapeGeometry.CircleSegments(corner) / 4);
+        DrawRectangleRounded(r.ToRaylib(), roundness, segments, color.ToRaylib());
+    }
+
+    public void StrokeRect(RectF rect, float thickness, Color color) =>
+        DrawRectangleLinesEx(box.ToWindow(rect).ToRaylib(), Thickness(thickness), color.ToRaylib());
+
+    public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        var gpu = textures.Get(texture);
+        var d = box.ToWindow(dest);
+        var o = origin * box.Scale;
+        // raylib places the origin at dest's position; ours keeps dest's corner where it is.
+        var target = new Rectangle(d.X + o.X, d.Y + o.Y, d.Width, d.Height);
+        DrawTexturePro(gpu, source.ToRaylib(), target, o, rotationDegrees, tint.ToRaylib());
+    }
+
+    public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        fonts.Draw(text, box.ToWindow(position), FontCache.PixelSize(size, box.Scale), style, color.ToRaylib());
+    }
+
+    public Vector2 MeasureText(string text, float size, FontStyle style)
+    {
+        if (size <= 0) return Vector2.Zero;
+        // Outside a frame the window may have changed since; measure against it as it is now.
+        var b = inFrame ? box : Current;
+        float scale = b.Scale > 0 ? b.Scale : box.Scale > 0 ? box.Scale : 1f;
+        int px = FontCache.PixelSize(size, scale);
+        return fonts.Measure(text ?? "", px, style) / scale;
+    }
+
+    public void BeginClip(RectF rect)
+    {
+        var r = box.ClipToWindow(rect).Intersect(clips[^1]);
+        clips.Add(r);
+        BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    public void EndClip()
+    {
+        // The canvas clip at the bottom stays; an unmatched EndClip is ignored.
+        if (clips.Count <= 1) return;
+        clips.RemoveAt(clips.Count - 1);
+        var r = clips[^1];
+        BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    // Hairlines thinner than a window pixel would flicker in and out; keep them one pixel wide.
+    float Thickness(float thickness) => MathF.Max(1f, thickness * box.Scale);
+
+    Span<Vector2> Transform(ReadOnlySpan<Vector2> src)
+    {
+        if (points.Length < src.Length) points = new Vector2[Math.Max(src.Length, points.Length * 2)];
+        for (int i = 0; i < src.Length; i++) points[i] = box.ToWindow(src[i]);
+        return points.AsSpan(0, src.Length);
+    }
+
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        if (ShapeGeometry.OrientTriangle(ref a, ref b, ref c)) DrawTriangle(a, b, c, color);
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}

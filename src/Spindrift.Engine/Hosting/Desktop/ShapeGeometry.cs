@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Spindrift.Engine.Hosting.Desktop;
+
+/// <summary>
+/// Pure geometry for the renderer: triangle winding and stroke outlines. raylib culls back faces,
+/// and with y pointing down it keeps triangles whose shoelace area is negative (they turn
+/// counter-clockwise as seen on screen); anything else silently disappears.
+/// </summary>
+internal static class ShapeGeometry
+{
+    /// <summary>Twice the signed area by the shoelace formula, in y-down coordinates.</summary>
+    public static float TwiceSignedArea(ReadOnlySpan<Vector2> points)
+    {
+        float sum = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            sum += a.X * b.Y - b.X * a.Y;
+        }
+        return sum;
+    }
+
+    /// <summary>
+    /// Reverses <paramref name="points"/> in place if needed so that a fan over them faces raylib.
+    /// The first point stays first: it is the fan's hub, and keeping it lets a caller draw a
+    /// star-shaped outline (a ship with a notched tail) by starting at a point that sees every corner.
+    /// </summary>
+    public static void OrientForRaylib(Span<Vector2> points)
+    {
+        if (TwiceSignedArea(points) > 0) points[1..].Reverse();
+    }
+
+    /// <summary>Orders one triangle for raylib; returns false when it has no area worth drawing.</summary>
+    public static bool OrientTriangle(ref Vector2 a, ref Vector2 b, ref Vector2 c)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(cross) < 1e-6f) return false;
+        if (cross > 0) (b, c) = (c, b);
+        return true;
+    }
+
+    /// <summary>
+    /// The two edges of a stroke of half width <paramref name="half"/> along <paramref name="points"/>,
+    /// joined with mitres. The mitre is capped at <paramref name="miterLimit"/> times the half width
+    /// so a hairpin turn does not shoot a spike across the screen. Repeated points are tolerated.
+    /// </summary>
+    public static void StrokeEdges(ReadOnlySpan<Vector2> points, bool closed, float half, Span<Vector2> left, Span<Vector2> right, float miterLimit = 3f)
+    {
+        int n = points.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var dIn = Direction(points, i, -1, closed);
+            var dOut = Direction(points, i, +1, closed);
+            if (dIn == Vector2.Zero) dIn = dOut;
+            if (dOut == Vector2.Zero) dOut = dIn;
+            if (dIn == Vector2.Zero) { left[i] = right[i] = points[i]; continue; }
+
+            var nIn = new Vector2(-dIn.Y, dIn.X);
+            var nOut = new Vector2(-dOut.Y, dOut.X);
+            var miter = nIn + nOut;
+            float len = miter.Length();
+            Vector2 offset;
+            if (len < 1e-4f)
+            {
+                // The path doubles back on itself: square the end off instead of dividing by zero.
+                offset = nOut * half;
+            }
+            else
+            {
+                miter /= len;
+                float cos = Vector2.Dot(miter, nOut);
+                float reach = half / MathF.Max(cos, 1f / miterLimit);
+                offset = miter * reach;
+            }
+            left[i] = points[i] + offset;
+            right[i] = points[i] - offset;
+        }
+    }
+
+    /// <summary>The unit direction of the segment entering (step −1) or leaving (step +1) point i, skipping repeated points.</summary>
+    static Vector2 Direction(ReadOnlySpan<Vector2> points, int i, int step, bool closed)
+    {
+        int n = points.Length;
+        for (int k = 1; k < n; k++)
+        {
+            int j = i + step * k;
+            if (closed) j = ((j % n) + n) % n;
+            else if (j < 0 || j >= n) return Vector2.Zero;
+            var d = step > 0 ? points[j] - points[i] : points[i] - points[j];
+            float len = d.Length();
+            if (len > 1e-5f) return d / len;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>How many segments make a circle of this radius (window pixels) look round: the chord sags under a third of a pixel.</summary>
+    public static int CircleSegments(float radius)
+    {
+        if (radius <= 1f) return 8;
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.33f / radius)), 12, 256);
+    }
+}

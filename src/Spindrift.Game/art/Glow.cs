@@ -1,0 +1,46 @@
+using System.Numerics;
+using Spindrift.Engine.Rendering;
+
+namespace Spindrift.Game.Art;
+
+/// <summary>
+/// The one glow look: a bright core line with two or three wider, fainter rings around it,
+/// drawn additively. Everything that glows goes through here so it all glows alike.
+/// </summary>
+public static class Glow
+{
+    static readonly (float Width, float Alpha)[] Rings = [(6f, 0.07f), (3.2f, 0.14f), (1.8f, 0.3f)];
+
+    public static void Outline(WorldDraw d, ReadOnlySpan<Vector2> shape, Vector2 at, float angle, float scale, float width, Color color, float strength = 1f)
+    {
+        d.SetBlend(BlendMode.Additive);
+        foreach (var (w, a) in Rings) d.StrokePolygon(shape, at, angle, scale, width * w, color.Scaled(a * strength));
+        d.StrokePolygon(shape, at, angle, scale, width, Color.Lerp(color, Color.White, 0.55f));
+        d.SetBlend(BlendMode.Alpha);
+    }
+
+    public static void Ring(WorldDraw d, Vector2 center, float radius, float width, Color color, float strength = 1f)
+    {
+        d.SetBlend(BlendMode.Additive);
+        foreach (var (w, a) in Rings) d.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
+        d.StrokeCircle(center, radius, width, Color.Lerp(color, Color.White, 0.55f));
+        d.SetBlend(BlendMode.Alpha);
+    }
+
+    public static void Dot(WorldDraw d, Vector2 center, float radius, Color color, float strength = 1f)
+    {
+        d.SetBlend(BlendMode.Additive);
+        d.FillCircle(center, radius * 3.2f, color.Scaled(0.06f * strength));
+        d.FillCircle(center, radius * 1.9f, color.Scaled(0.14f * strength));
+        d.FillCircle(center, radius, Color.Lerp(color, Color.White, 0.5f).Scaled(strength));
+        d.SetBlend(BlendMode.Alpha);
+    }
+
+    public static void Line(WorldDraw d, Vector2 a, Vector2 b, float width, Color color, float strength = 1f)
+    {
+        d.SetBlend(BlendMode.Additive);
+        foreach (var (w, al) in Rings) d.Line(a, b, width * w, color.Scaled(al * strength));
+        d.Line(a, b, width, Color.Lerp(color, Color.White, 0.55f));
+        d.SetBlend(BlendMode.Alpha);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Collections;
+using Spindrift.Engine;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Core;
+
+// Damage, death, the game-over panel and every way out of a lost round.
+public sealed partial class GameManager
+{
+    public const string DoubleCoinPlacement = "DoubleCoin";
+    public const string ContinuePlacement = "countuinegame";
+
+    /// <summary>A hit: armour takes off its value for every full 100 of damage; a shield takes it all.</summary>
+    public void DamagePlayer(int damage)
+    {
+        StartCoroutine(hitEffect());
+        if (isShied) return;
+        int loss = damage - _theChosenOne!._Armour * (damage / 100);
+        currentHP -= loss;
+        if (currentHP <= 0)
+        {
+            playerScript?.OnDestroy.Invoke();
+            PlayerObject?.SetActive(false);
+            currentHP = 0;
+        }
+        UpdateHealBar();
+    }
+
+    internal IEnumerator hitEffect()
+    {
+        UIReference.InGameUI.HitEffect?.SetActive(true);
+        yield return Wait.Seconds(hittingEffectDuration);
+        UIReference.InGameUI.HitEffect?.SetActive(false);
+    }
+
+    /// <summary>Bound to the ship's loss: the game-over panel follows one second of game time later.</summary>
+    public void RoundEnd() => Invoke(roundEnd, 1f);
+
+    internal void roundEnd()
+    {
+        StopAllCoroutines();
+        var panel = UIReference.GameOverUI.GameOverUI;
+        if (!panel.IsAlive()) return;
+        panel.SetActive(true);
+        CheckAds();
+        // After a time-up the ship is gone for good, so a continue would bring back nothing.
+        if (!PlayerObject.IsAlive()) btnContunie?.SetActive(false);
+        btnSkill?.SetActive(false);
+        UIReference.GameOverUI.FinalScore!.Value = Show.Num(score);
+    }
+
+    void CheckAds()
+    {
+        if (Ads?.IsReady() != true)
+        {
+            btnContunie?.SetActive(false);
+            btnDoubleCoin?.SetActive(false);
+            quit1?.SetActive(false);
+            quit2?.SetActive(true);
+        }
+        else
+        {
+            quit1?.SetActive(true);
+            quit2?.SetActive(false);
+        }
+    }
+
+    public void btnRetry() => Retry();
+
+    public void btnRetryEndGame()
+    {
+        ShopMoneyControler.mShopMoneyController!.Reward(score);
+        Retry();
+    }
+
+    void Retry()
+    {
+        time = 301f;
+        maxSroce = 7f;
+        level = 0;
+        score = 0;
+        currrentMana = 0;
+        LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
+        LiveRuntime.Time.TimeScale = 1f;
+    }
+
+    public void Quit()
+    {
+        Debug.Info("ád");
+        ShopMoneyControler.mShopMoneyController!.Reward(score);
+        LiveRuntime.Time.TimeScale = 1f;
+        score = 0;
+        currrentMana = 0;
+        time = 301f;
+        level = 0;
+        maxSroce = 7f;
+        StartCoroutine(LoadAsychronously());
+    }
+
+    internal IEnumerator LoadAsychronously()
+    {
+        LoadPanel?.SetActive(true);
+        var load = LiveRuntime.Scenes.LoadSceneAsync(SpindriftGame.MenuScene);
+        while (!load.IsDone)
+        {
+            if (Bar is not null) Bar.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
+            yield return null;
+        }
+    }
+
+    public void OpenPauseMenu()
+    {
+        if (_IsPasue)
+        {
+            PausePanel?.SetActive(false);
+            _IsPasue = false;
+            LiveRuntime.Time.TimeScale = 1f;
+            imgPause?.SetActive(true);
+            imgPlay?.SetActive(false);
+            SettingPanel?.SetActive(false);
+        }
+        else
+        {
+            PausePanel?.SetActive(true);
+            _IsPasue = true;
+            LiveRuntime.Time.TimeScale = 0f;
+            imgPause?.SetActive(false);
+            imgPlay?.SetActive(true);
+        }
+    }
+
+    public void OnSetting()
+    {
+        Debug.Info("pasue");
+        SettingPanel?.SetActive(true);
+        PausePanel?.SetActive(false);
+    }
+
+    void Respawn()
+    {
+        if (!PlayerObject.IsAlive()) return;
+        if (Boom is not null)
+        {
+            Boom.Transform.Position = PlayerObject.Transform.Position;
+            Boom.SetActive(true);
+        }
+        StartCoroutine(Coundown());
+        Boom?.SetActive(false);
+        PlayerObject.SetActive(true);
+        currentHP = maxHp;
+        UpdateHealBar();
+        UIReference.GameOverUI.GameOverUI?.SetActive(false);
+    }
+
+    public void ShowAdDobleCoin()
+    {
+        var ads = Ads;
+        if (ads is null || !ads.IsReady()) return;
+        ads.Show(DoubleCoinPlacement, RetryHandleAndRultDoubleCoin);
+    }
+
+    void RetryHandleAndRultDoubleCoin(ShowResult result)
+    {
+        if (result != ShowResult.Finished) return;
+        score <<= 1;
+        quit1?.SetActive(false);
+        quit2?.SetActive(true);
+    }
+
+    public void ShowAdsRetry()
+    {
+        var ads = Ads;
+        if (ads is null || !ads.IsReady()) return;
+        ads.Show(ContinuePlacement, RetryHandleAndRult);
+    }
+
+    void RetryHandleAndRult(ShowResult result)
+    {
+        if (result == ShowResult.Finished) Respawn();
+    }
+}

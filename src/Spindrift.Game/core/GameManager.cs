@@ -1,0 +1,232 @@
+using System.Collections;
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Audio;
+using Spindrift.Engine.Rendering;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
+using Spindrift.Game.Ship;
+using Spindrift.Game.Skills;
+
+namespace Spindrift.Game.Core;
+
+/// <summary>
+/// The round controller: sets a level up from the catalogue, keeps score, mana and hit points,
+/// runs the HUD and the countdown. Damage and the ways out of a round are in
+/// GameManager.Round.cs, gates and levels in GameManager.Gates.cs. What carries over between
+/// levels lives in the class-wide fields.
+/// </summary>
+public sealed partial class GameManager : MonoSingleton<GameManager>
+{
+    public SceneObject? Boom;
+    public SceneObject? LoadPanel;
+    public Text? txtTime;
+    public Text? TxtLevel;
+    public Text? txtEffect;
+    public Text? txtMaxSroce;
+    public Slider? Bar;
+    public Texture[] BackGound = [];
+    public SceneObject[] listGate = [];
+    public SceneObject[] listSpawner = [];
+    public SpriteRenderer? backGround;
+    public Transform? SpaceShipHoder;
+    public static SpaceShip? _theChosenOne;
+    internal bool _IsPasue;
+    public SceneObject? PausePanel;
+    public SceneObject? imgPause;
+    public SceneObject? imgPlay;
+    public SceneObject? SettingPanel;
+    public SceneObject? btnContunie;
+    public SceneObject? btnDoubleCoin;
+    public static RectF gameField;
+    public static SceneObject? player;
+    public static PlayerAnim? playerScript;
+    public static AudioSource? audioSource;
+    public AudioClip[] listAudio = [];
+    public static int score;
+    static int level;
+    static float maxSroce = 7f;
+    static float time = 301f;
+    public SceneObject? quit1;
+    public SceneObject? quit2;
+    public RectF GameField;
+    public SceneObject? PlayerObject;
+    public UI UIReference = new();
+    public SceneObject? btnSkill;
+    internal float hittingEffectDuration = 0.7f;
+    public Slider? ManaBar;
+    public Slider? HpBar;
+    public Text? txtCurentHp;
+    public Text? txtMaxHp;
+    public Text? txtCurentMana;
+    public Text? txtMaxMana;
+    public float currentHP;
+    public float maxHp;
+    internal Skill? skill;
+    public bool isGold;
+    public bool isShied;
+    public bool isLeech;
+    public SceneObject? Anoument;
+    static float currrentMana;
+
+    /// <summary>The current level, score target and time limit, for the HUD, stats and tests.</summary>
+    internal static int Level => level;
+    internal static float ScoreTarget => maxSroce;
+    internal static float TimeLimit => time;
+    internal static float StartingMana => currrentMana;
+
+    /// <summary>Puts the class-wide round state back to a fresh application start; for tests.</summary>
+    internal static void ResetClassState()
+    {
+        score = 0; level = 0; maxSroce = 7f; time = 301f; currrentMana = 0;
+        _theChosenOne = null; player = null; playerScript = null; audioSource = null; gameField = default;
+        ResetForTests();
+    }
+
+    IAdvertisingService? Ads => LiveRuntime.Services.Get<IAdvertisingService>();
+
+    // Replaces the singleton base's creation callback, so the controller is never kept across
+    // loads and registers by lookup on first use.
+    protected override void Awake()
+    {
+        LiveRuntime.Time.TargetFrameRate = 60;
+        gameField = GameField;
+        RandomBack();
+        audioSource = GetComponent<AudioSource>();
+        RandomAudio();
+        if (audioSource is not null)
+        {
+            audioSource.Enabled = false;
+            audioSource.Enabled = true;
+        }
+        player = PlayerObject;
+        if (PlayerObject.IsAlive()) playerScript = PlayerObject.GetComponent<PlayerAnim>();
+        CheckSpaceShip();
+
+        maxHp = currentHP = (float)(_theChosenOne!._Hp * 100);
+        HpBar!.MaxValue = maxHp;
+        HpBar.Value = maxHp;
+        txtCurentHp!.Value = Show.Num(currentHP);
+        txtMaxHp!.Value = Show.Num(currentHP);
+
+        CheckSkill();
+        if (skill is not null)
+        {
+            ManaBar!.MaxValue = skill.skillMoney!.mana;
+            txtMaxMana!.Value = Show.Num(skill.skillMoney.mana);
+        }
+
+        // Levels past the last spawner reuse the last one: the level has no upper bound.
+        listSpawner[Math.Min(level, listSpawner.Length - 1)].SetActive(true);
+        if (level >= 6) listSpawner[4].SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        UIReference.InGameUI.Score!.Value = Show.Num(score);
+        ManaBar!.Value = currrentMana;
+        txtCurentMana!.Value = Show.Num(currrentMana);
+        TxtLevel!.Value = Show.Num(level);
+        txtMaxSroce!.Value = Show.Num(maxSroce);
+        StartCoroutine(Coundown());
+    }
+
+    void RandomBack()
+    {
+        if (backGround is not null) backGround.Sprite = BackGound[Random.Range(0, BackGound.Length)];
+    }
+
+    void RandomAudio()
+    {
+        if (audioSource is not null) audioSource.Clip = listAudio[Random.Range(0, listAudio.Length)];
+    }
+
+    internal void CheckSpaceShip()
+    {
+        foreach (var ship in ShopMoneyControler.mShopMoneyController!._ListSpaceShip)
+        {
+            if (!ship._isEquiped) continue;
+            _theChosenOne = ship;
+            if (ship._Model is null) continue;
+            var model = LiveRuntime.Instantiate(ship._Model);
+            model.Transform.SetParent(SpaceShipHoder, worldPositionStays: true);
+        }
+    }
+
+    internal void CheckSkill()
+    {
+        foreach (var listed in ShopMoneyControler.mShopMoneyController!._ListSkill)
+            if (listed.skillMoney is { isUse: true }) skill = LiveRuntime.Instantiate(listed);
+    }
+
+    IEnumerator Coundown()
+    {
+        float remaining = time;
+        while (true)
+        {
+            remaining -= Time.DeltaTime;
+            Fomattext(remaining);
+            yield return null;
+            if (remaining >= 0) continue;
+            playerScript?.OnDestroy.Invoke();
+            LiveRuntime.Destroy(PlayerObject);
+            currentHP = 0;
+            yield break;
+        }
+    }
+
+    void Fomattext(float seconds)
+    {
+        txtTime!.Value = FormatTime(seconds);
+    }
+
+    /// <summary>The countdown's text: a space, then whole minutes and "m : " from one minute, then whole seconds and "s" from one second.</summary>
+    internal static string FormatTime(float seconds)
+    {
+        var text = " ";
+        int minutes = (int)(seconds / 60);
+        if (minutes >= 1) text += Show.Num(minutes) + "m : ";
+        int rest = (int)(seconds % 60);
+        if (rest >= 1) text += Show.Num(rest) + "s";
+        return text;
+    }
+
+    public void addScore(int point)
+    {
+        if (isLeech)
+        {
+            currentHP += 100;
+            if (currentHP > maxHp) currentHP = maxHp;
+            UpdateHealBar();
+        }
+        if (maxSroce > score)
+        {
+            score += isGold ? point << 1 : point;
+            if (score >= maxSroce)
+            {
+                Anoument?.SetActive(true);
+                RandomGate();
+            }
+            UIReference.InGameUI.Score!.Value = Show.Num(score);
+        }
+        ManaBar!.Value = ManaBar.Value + 1;
+        if (ManaBar.Value == ManaBar.MaxValue) btnSkill?.SetActive(true);
+        txtCurentMana!.Value = Show.Num(ManaBar.Value);
+    }
+
+    public void UpdateHealBar()
+    {
+        HpBar!.Value = currentHP;
+        txtCurentHp!.Value = Show.Num(currentHP);
+    }
+
+    public void useSkill()
+    {
+        // With no skill in use the button still empties the bar, so a full bar never sticks.
+        skill?.UsingSkill();
+        ManaBar!.Value = 0;
+        txtCurentMana!.Value = "0";
+        btnSkill?.SetActive(false);
+    }
+}

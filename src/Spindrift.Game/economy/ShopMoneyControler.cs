@@ -1,0 +1,96 @@
+using System.Globalization;
+using Spindrift.Engine;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Platform;
+using Spindrift.Game.Skills;
+
+namespace Spindrift.Game.Economy;
+
+/// <summary>
+/// The wallet and the catalogue: the balance, the ship and skill lists and their save files.
+/// It lives in the main menu scene, but the round keeps using it through
+/// <see cref="mShopMoneyController"/> after that scene is gone, so its wallet operations touch
+/// only the class-wide balance and the store. Its object must be made before any object whose
+/// start reads the lists (the ship carousel), so that its start runs first.
+/// </summary>
+public class ShopMoneyControler : Behaviour
+{
+    public const string MoneyKey = "money";
+    public const string ShipPersister = "ship";
+    public const string SkillPersister = "skill";
+
+    /// <summary>The instance that started last.</summary>
+    public static ShopMoneyControler? mShopMoneyController;
+    /// <summary>The balance, for the whole run; 0 until it is loaded.</summary>
+    public static int Money;
+
+    /// <summary>All ships; a ship's position is its carousel page and save-file index.</summary>
+    public List<SpaceShip> _ListSpaceShip = new();
+    /// <summary>All skills; a skill's position is its skill-shop index and save-file index.</summary>
+    public List<Skill> _ListSkill = new();
+    /// <summary>Shows the balance in the main menu.</summary>
+    public Text? txtMoney;
+
+    KeyValueStore? store;
+    SaveFiles? files;
+
+    Runtime OwnRuntime => Runtime ?? Spindrift.Engine.Runtime.Current;
+    KeyValueStore Store => store ??= PlatformServices.StoreOf(OwnRuntime);
+    SaveFiles Files => files ??= PlatformServices.SaveFilesOf(OwnRuntime);
+
+    protected override void Start()
+    {
+        mShopMoneyController = this;
+        LoadMoney();
+        loadSkill();
+        load();
+        UpdateUI();
+    }
+
+    /// <summary>True when the balance covers <paramref name="price"/>.</summary>
+    public bool CheckMoney(int price) => Money >= price;
+
+    /// <summary>Takes <paramref name="price"/> off the balance, stores it and shows it. The caller checks the balance first.</summary>
+    public void Buy(int price)
+    {
+        Money = Saturate((long)Money - price);
+        SaveMoney();
+        UpdateUI();
+    }
+
+    /// <summary>Adds <paramref name="reward"/> to the balance and stores it; callers in the menu call <see cref="UpdateUI"/>.</summary>
+    public void Reward(int reward)
+    {
+        Money = Saturate((long)Money + reward);
+        SaveMoney();
+    }
+
+    // The balance stops at the ends of the integer range rather than wrapping round to the other end.
+    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    public void UpdateUI()
+    {
+        if (txtMoney.IsAlive()) txtMoney.Value = Money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void SaveMoney() => Store.SetInt(MoneyKey, Money);
+
+    void LoadMoney() => Money = Store.GetInt(MoneyKey, 0);
+
+    /// <summary>Writes every ship record to its "ship" file.</summary>
+    public void save() => Files.WriteAll(ShipPersister, _ListSpaceShip, ShipJson());
+
+    /// <summary>Reads every existing "ship" file into its ship record.</summary>
+    public void load() => Files.ReadAll(ShipPersister, _ListSpaceShip, ShipJson());
+
+    /// <summary>Writes the progression record of every skill to its "skill" file.</summary>
+    public void saveSkill() => Files.WriteAll(SkillPersister, SkillRecords(), SkillJson);
+
+    /// <summary>Reads every existing "skill" file into the progression record of its skill.</summary>
+    public void loadSkill() => Files.ReadAll(SkillPersister, SkillRecords(), SkillJson);
+
+    RecordJson ShipJson() => new(TemplateLookup.Among(_ListSpaceShip));
+    static readonly RecordJson SkillJson = new();
+
+    object?[] SkillRecords() => _ListSkill.Select(s => (object?)s?.skillMoney).ToArray();
+}

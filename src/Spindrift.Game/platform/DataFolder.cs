@@ -1,0 +1,77 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Platform;
+
+/// <summary>
+/// The folder where the settings and save files live: the <c>--data-dir</c> value when one is
+/// given, else <c>$XDG_DATA_HOME/spindrift</c>, else <c>~/.local/share/spindrift</c>. It is
+/// created when missing and tried with a test write; when either fails the error is logged
+/// once and <see cref="IsWritable"/> is false, and callers keep their data in memory.
+/// </summary>
+public sealed class DataFolder
+{
+    public const string AppFolderName = "spindrift";
+    const string ProbeName = ".write-test";
+
+    /// <summary>Full path of the folder, whether or not it could be made.</summary>
+    public string Path { get; }
+    public bool IsWritable { get; }
+
+    DataFolder(string path, bool writable)
+    {
+        Path = path;
+        IsWritable = writable;
+    }
+
+    /// <summary>The path of a file in the folder.</summary>
+    public string FilePath(string fileName) => System.IO.Path.Combine(Path, fileName);
+
+    /// <summary>A folder that is never written, for runs that must leave no trace.</summary>
+    public static DataFolder InMemory() => new(string.Empty, false);
+
+    public static DataFolder Open(string? dataDir, DebugLog log, IFileSystem? fs = null, Func<string, string?>? getEnv = null)
+    {
+        fs ??= RealFileSystem.Instance;
+        string? path = ResolvePath(dataDir, getEnv ?? Environment.GetEnvironmentVariable);
+        if (path == null)
+        {
+            log.Error("No data folder: neither --data-dir, XDG_DATA_HOME nor HOME is set; progress is kept in memory for this run.");
+            return InMemory();
+        }
+
+        try
+        {
+            if (!fs.DirectoryExists(path)) fs.CreateDirectory(path);
+            string probe = System.IO.Path.Combine(path, ProbeName);
+            AtomicFile.Write(fs, probe, "ok"u8);
+            fs.Delete(probe);
+            return new DataFolder(path, true);
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            log.Error($"Data folder {path} cannot be written ({e.Message}); progress is kept in memory for this run.");
+            return new DataFolder(path, false);
+        }
+    }
+
+    /// <summary>Where the folder is, by the rule above; null when there is no home to put it in.</summary>
+    public static string? ResolvePath(string? dataDir, Func<string, string?> getEnv)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDir)) return FullPath(dataDir);
+
+        // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
+        string? xdg = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, AppFolderName);
+
+        string? home = getEnv("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) return null;
+        return System.IO.Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    static string FullPath(string dir)
+    {
+        try { return System.IO.Path.GetFullPath(dir); }
+        catch (Exception e) when (FileErrors.IsFileError(e)) { return dir; }
+    }
+}

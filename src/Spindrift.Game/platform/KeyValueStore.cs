@@ -1,0 +1,192 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Platform;
+
+/// <summary>
+/// Integers and floats by key, kept in one small JSON file in the data folder:
+/// <c>{"ints":{"money":120},"floats":{"Music":0.8}}</c>. Every set is written through at
+/// once, atomically. A key holds one kind of value: setting it as the other kind replaces it,
+/// and reading it as the other kind gives the default.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "prefs.json";
+
+    readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly IFileSystem fs;
+    readonly DebugLog log;
+    readonly string? path;
+    bool writable;
+    bool writeFailureReported;
+
+    /// <summary>
+    /// Opens the store in <paramref name="path"/>, or keeps it in memory only when the path is
+    /// null. A store that is not <paramref name="writable"/> reads its file but never writes it.
+    /// </summary>
+    public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null, bool writable = true)
+    {
+        this.path = path;
+        this.writable = writable && path != null;
+        this.log = log;
+        this.fs = fs ?? RealFileSystem.Instance;
+        if (path != null) Load(path, utcNow ?? (() => DateTime.UtcNow));
+    }
+
+    /// <summary>The store of a data folder. When the folder cannot be written, what is there is still read, and changes stay in memory.</summary>
+    public static KeyValueStore Open(DataFolder folder, DebugLog log, IFileSystem? fs = null) =>
+        new(folder.Path.Length == 0 ? null : folder.FilePath(FileName), log, fs, writable: folder.IsWritable);
+
+    /// <summary>False when changes live only in memory for this run.</summary>
+    public bool IsPersistent => writable;
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        floats.Remove(key);
+        ints[key] = value;
+        Flush();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ints.Remove(key);
+        floats[key] = value;
+        Flush();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key)) Flush();
+    }
+
+    void Load(string file, Func<DateTime> utcNow)
+    {
+        string? problem;
+        try
+        {
+            if (!fs.FileExists(file)) return;
+            if (TryParse(fs.ReadAllBytes(file), out problem)) return;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            problem = $"cannot be read ({e.Message})";
+        }
+
+        ints.Clear();
+        floats.Clear();
+        if (!writable)
+        {
+            log.Warning($"Settings file {file} {problem}; started with default settings and left the file as it is.");
+            return;
+        }
+        try
+        {
+            string aside = AtomicFile.SetAside(fs, file, utcNow());
+            log.Warning($"Settings file {file} {problem}; kept it as {aside} and started with default settings.");
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            // Writing now would destroy the only copy of whatever the file holds.
+            writable = false;
+            log.Error($"Settings file {file} {problem}, and it cannot be moved aside ({e.Message}); settings are kept in memory for this run.");
+        }
+    }
+
+    bool TryParse(byte[] bytes, [NotNullWhen(false)] out string? problem)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Damaged("is not a JSON object", out problem);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var section in root.EnumerateObject())
+            {
+                bool isInts = section.Name == "ints";
+                if (!isInts && section.Name != "floats") continue;
+                if (section.Value.ValueKind != JsonValueKind.Object) return Damaged($"has \"{section.Name}\" that is not an object", out problem);
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (!seen.Add(entry.Name)) return Damaged($"has the key \"{entry.Name}\" more than once", out problem);
+                    if (isInts)
+                    {
+                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int i))
+                            return Damaged($"has a value for \"{entry.Name}\" that is not a 32-bit integer", out problem);
+                        ints[entry.Name] = i;
+                    }
+                    else
+                    {
+                        if (!TryGetFloat(entry.Value, out float f))
+                            return Damaged($"has a value for \"{entry.Name}\" that is not a number", out problem);
+                        floats[entry.Name] = f;
+                    }
+                }
+            }
+            problem = null;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            return Damaged($"is not valid JSON ({e.Message})", out problem);
+        }
+    }
+
+    static bool TryGetFloat(JsonElement e, out float f)
+    {
+        f = 0;
+        if (e.ValueKind == JsonValueKind.Number) return e.TryGetSingle(out f) && float.IsFinite(f);
+        if (e.ValueKind != JsonValueKind.String) return false;
+        f = e.GetString() switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0 };
+        return !float.IsFinite(f);
+    }
+
+    static bool Damaged(string reason, out string problem)
+    {
+        problem = reason;
+        return false;
+    }
+
+    void Flush()
+    {
+        if (!writable || path == null) return;
+        try
+        {
+            AtomicFile.Write(fs, path, Serialize());
+            if (writeFailureReported) log.Info($"Settings file {path} is written again.");
+            writeFailureReported = false;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            if (writeFailureReported) return;
+            writeFailureReported = true;
+            log.Error($"Cannot write settings file {path} ({e.Message}); settings are kept in memory until it can be written.");
+        }
+    }
+
+    byte[] Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (k, v) in floats)
+            {
+                if (float.IsFinite(v)) w.WriteNumber(k, v);
+                else w.WriteString(k, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+}

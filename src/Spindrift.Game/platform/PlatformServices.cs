@@ -1,0 +1,46 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Platform;
+
+/// <summary>
+/// Sets up the data folder, the key-value store and the save files of a run and registers them
+/// in the runtime's services, where the game's components find them.
+/// </summary>
+public static class PlatformServices
+{
+    /// <param name="dataDir">The <c>--data-dir</c> value, or null for the default folder.</param>
+    public static void Install(Runtime runtime, string? dataDir, IFileSystem? fs = null)
+    {
+        var folder = DataFolder.Open(dataDir, runtime.Log, fs);
+        Install(runtime, folder, fs);
+    }
+
+    public static void Install(Runtime runtime, DataFolder folder, IFileSystem? fs = null)
+    {
+        runtime.Services.Set(folder);
+        runtime.Services.Set(KeyValueStore.Open(folder, runtime.Log, fs));
+        runtime.Services.Set(new SaveFiles(folder, runtime.Log, fs));
+    }
+
+    /// <summary>The run's store; if none was set up, an in-memory one is set up now with a warning.</summary>
+    public static KeyValueStore StoreOf(Runtime runtime)
+    {
+        if (runtime.Services.Get<KeyValueStore>() is { } store) return store;
+        InstallInMemory(runtime);
+        return runtime.Services.Require<KeyValueStore>();
+    }
+
+    /// <summary>The run's save files; if none were set up, in-memory ones are set up now with a warning.</summary>
+    public static SaveFiles SaveFilesOf(Runtime runtime)
+    {
+        if (runtime.Services.Get<SaveFiles>() is { } files) return files;
+        InstallInMemory(runtime);
+        return runtime.Services.Require<SaveFiles>();
+    }
+
+    static void InstallInMemory(Runtime runtime)
+    {
+        runtime.Log.Warning("No data folder was set up for this run; settings and progress are kept in memory only.");
+        Install(runtime, DataFolder.InMemory());
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Platform;
+
+/// <summary>
+/// Keeps each record of a list in a file of its own, named "{persister}_{index}.pso" in the data
+/// folder. Writing replaces every file of the list atomically; reading overwrites each record
+/// whose file exists and is sound. A damaged file is kept aside under a new name, so the next
+/// save does not destroy it, and its record keeps its values.
+/// </summary>
+public sealed class SaveFiles
+{
+    public const string Pattern = "/{0}_{1}.pso";
+
+    readonly DataFolder folder;
+    readonly DebugLog log;
+    readonly IFileSystem fs;
+    readonly Func<DateTime> utcNow;
+    bool writeFailureReported;
+
+    public SaveFiles(DataFolder folder, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null)
+    {
+        this.folder = folder;
+        this.log = log;
+        this.fs = fs ?? RealFileSystem.Instance;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>
+    /// A persister name becomes part of a file name, and one can come from a control's event, so
+    /// only letters, digits, '_' and '-' are let through: no separators, no "..", nothing empty.
+    /// </summary>
+    public static bool IsSafePersisterName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-')) return false;
+        return true;
+    }
+
+    public string PathOf(string persisterName, int index) =>
+        folder.Path + string.Format(CultureInfo.InvariantCulture, Pattern, persisterName, index);
+
+    /// <summary>Writes every record of the list to its file, position 0 first.</summary>
+    public void WriteAll(string persisterName, IReadOnlyList<object?> records, RecordJson json)
+    {
+        if (!CheckName(persisterName) || !folder.IsWritable) return;
+        for (int i = 0; i < records.Count; i++)
+        {
+            object? record = records[i];
+            if (record == null) { log.Warning($"Entry {i} of the \"{persisterName}\" list is empty; nothing saved for it."); continue; }
+            string path = PathOf(persisterName, i);
+            try
+            {
+                AtomicFile.Write(fs, path, SaveFileCodec.Encode(json.Write(record)));
+                if (writeFailureReported) log.Info($"Save files are written again ({path}).");
+                writeFailureReported = false;
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e) || e is System.Text.EncoderFallbackException)
+            {
+                if (writeFailureReported) continue;
+                writeFailureReported = true;
+                log.Error($"Cannot write save file {path} ({e.Message}); progress is kept in memory until it can be written.");
+            }
+        }
+    }
+
+    /// <summary>Overwrites each record of the list from its file, where there is one. Never throws.</summary>
+    public void ReadAll(string persisterName, IReadOnlyList<object?> records, RecordJson json)
+    {
+        if (!CheckName(persisterName) || folder.Path.Length == 0) return;
+        for (int i = 0; i < records.Count; i++)
+        {
+            object? record = records[i];
+            if (record == null) continue;
+            ReadOne(PathOf(persisterName, i), record, json);
+        }
+    }
+
+    void ReadOne(string path, object record, RecordJson json)
+    {
+        string? problem;
+        try
+        {
+            if (!fs.FileExists(path)) return;
+            byte[] bytes = fs.ReadAllBytes(path);
+            var unresolved = new List<string>();
+            if (SaveFileCodec.TryDecode(bytes, out string? text, out problem) && json.TryRead(text, record, out problem, unresolved))
+            {
+                foreach (string name in unresolved)
+                    log.Warning($"Save file {path} names the template \"{name}\", which is not known; that field keeps its value.");
+                return;
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            problem = $"cannot be read ({e.Message})";
+        }
+
+        string kept;
+        try { kept = $"kept it as {AtomicFile.SetAside(fs, path, utcNow())}"; }
+        catch (Exception e) when (FileErrors.IsFileError(e)) { kept = $"could not move it aside ({e.Message})"; }
+        log.Warning($"Save file {path} cannot be used: {problem}; the record keeps its values, {kept}.");
+    }
+
+    bool CheckName(string persisterName)
+    {
+        if (IsSafePersisterName(persisterName)) return true;
+        log.Warning($"Refused the persister name \"{persisterName}\": only letters, digits, '_' and '-' are allowed; no file read or written.");
+        return false;
+    }
+}

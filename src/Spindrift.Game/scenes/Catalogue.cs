@@ -1,0 +1,90 @@
+using Spindrift.Engine;
+using Spindrift.Game.Art;
+using Spindrift.Game.Economy;
+
+namespace Spindrift.Game.Scenes;
+
+/// <summary>
+/// The designer data of the shop: the ships, in the order of the ship carousel. A record's
+/// position is its identity (carousel page and save-file index), so ships are only ever added
+/// at the end.
+/// </summary>
+public sealed class Catalogue
+{
+    public IReadOnlyList<SpaceShip> Ships { get; }
+
+    Catalogue(List<SpaceShip> ships) => Ships = ships;
+
+    /// <summary>
+    /// The catalogue of this run: made on first use, then the same records every time, so the
+    /// changes the shops make in memory last across scene loads as the records must.
+    /// </summary>
+    public static Catalogue Of(Runtime runtime)
+    {
+        var existing = runtime.Services.Get<Catalogue>();
+        if (existing != null) return existing;
+        var made = Create();
+        runtime.Services.Set(made);
+        return made;
+    }
+
+    /// <summary>Fresh records with their starting values, as at a first launch.</summary>
+    public static Catalogue Create()
+    {
+        // Units: _Speed is thrust and top speed in world units per second (the field is about
+        // 60 by 40); _RotationSpeed is degrees per 0.02 s physics step; _Hp × 100 is hit points
+        // against hits of 50 to 150; _Armour takes that many points off each full 100 of a hit.
+        // A good round pays 20 to 60 coins: the second ship costs a few rounds, the top ones many.
+        var ships = new List<SpaceShip>
+        {
+            // 0. Drifter: the all-rounder everyone starts with.
+            Ship(0, speed: (7, 10), rotation: (4, 6), hp: (3, 6), armour: (0, 4),
+                price: 0, hpPrice: 20, speedPrice: 25, rotationPrice: 20, armourPrice: 30, addPrice: 10, ads: 0, owned: true),
+            // 1. Dart: quick off the line and hard to catch, but two clean hits end it.
+            Ship(1, speed: (10, 12), rotation: (5, 7), hp: (2, 4), armour: (0, 2),
+                price: 150, hpPrice: 40, speedPrice: 30, rotationPrice: 30, armourPrice: 50, addPrice: 15, ads: 8),
+            // 2. Bulwark: slow and wide in its turns, shrugs off what it cannot dodge.
+            Ship(2, speed: (6, 8), rotation: (3, 5), hp: (5, 8), armour: (4, 10),
+                price: 300, hpPrice: 40, speedPrice: 50, rotationPrice: 50, armourPrice: 40, addPrice: 20, ads: 12),
+            // 3. Whirl: pivots almost on the spot, for threading between mines.
+            Ship(3, speed: (8, 10), rotation: (6, 8), hp: (3, 5), armour: (1, 5),
+                price: 600, hpPrice: 60, speedPrice: 60, rotationPrice: 50, armourPrice: 70, addPrice: 25, ads: 16),
+            // 4. Lancer: fast in a straight line and sturdy, but slow to come about.
+            Ship(4, speed: (9, 12), rotation: (4, 7), hp: (4, 7), armour: (2, 8),
+                price: 1000, hpPrice: 80, speedPrice: 80, rotationPrice: 90, armourPrice: 80, addPrice: 30, ads: 20),
+            // 5. Aegis: a fortress; outlasts everything, outruns nothing.
+            Ship(5, speed: (6, 9), rotation: (3, 6), hp: (7, 10), armour: (6, 12),
+                price: 1600, hpPrice: 100, speedPrice: 120, rotationPrice: 110, armourPrice: 100, addPrice: 40, ads: 25),
+            // 6. Comet: the best at everything, priced like it.
+            Ship(6, speed: (10, 12), rotation: (6, 8), hp: (5, 8), armour: (3, 9),
+                price: 2500, hpPrice: 120, speedPrice: 120, rotationPrice: 120, armourPrice: 130, addPrice: 50, ads: 30),
+            // 7. Phantom: not sold for money; rewarded videos unlock it. Twitchy and light.
+            Ship(7, speed: (11, 12), rotation: (7, 8), hp: (3, 5), armour: (2, 6),
+                price: 0, hpPrice: 70, speedPrice: 90, rotationPrice: 90, armourPrice: 70, addPrice: 30, ads: 5),
+        };
+        return new Catalogue(ships);
+    }
+
+    static SpaceShip Ship(int index, (int Level, int Max) speed, (int Level, int Max) rotation, (int Level, int Max) hp, (int Level, int Max) armour,
+        int price, int hpPrice, int speedPrice, int rotationPrice, int armourPrice, int addPrice, int ads, bool owned = false) => new()
+    {
+        _MaxArmour = armour.Max,
+        _Armour = armour.Level,
+        _MaxHp = hp.Max,
+        _Hp = hp.Level,
+        _MaxSpeed = speed.Max,
+        _Speed = speed.Level,
+        _MaxRotationSpeed = rotation.Max,
+        _RotationSpeed = rotation.Level,
+        _Price = price,
+        _isBought = owned,
+        _isEquiped = owned,
+        _Model = ShipModels.Create(index),
+        _HpPrice = hpPrice,
+        _SpeedPrice = speedPrice,
+        _RotationSpeedPrice = rotationPrice,
+        _ArmourPrice = armourPrice,
+        _AddPrice = addPrice,
+        numberAds = ads,
+    };
+}

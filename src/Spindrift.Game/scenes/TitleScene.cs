@@ -1,0 +1,50 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Rendering;
+using Spindrift.Game.Art;
+
+namespace Spindrift.Game.Scenes;
+
+/// <summary>The title screen: a starfield, a slowly spinning ship and the game's name.</summary>
+public static class TitleScene
+{
+    // Designer data of the title screen.
+    const float ShipSpinDegreesPerSecond = 24f;
+    const float ShipScale = 3.2f;
+
+    public static void Build(Runtime rt)
+    {
+        var camera = rt.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 9f;
+        camera.Background = Palette.Space;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+
+        var back = rt.CreateObject("Nebula").AddComponent<SpriteRenderer>();
+        back.Sprite = Backdrops.All[0];
+        back.Size = new Vector2(36, 20.25f);
+        back.SortingOrder = -100;
+
+        var stars = rt.CreateObject("Stars").AddComponent<BackdropStars>();
+        stars.Area = new RectF(-20, -12, 40, 24);
+        stars.Count = 260;
+        stars.SortingOrder = -90;
+
+        var ship = rt.CreateObject("Title Ship");
+        ship.Transform.Position = new Vector3(0, 1.2f, 0);
+        ship.Transform.LocalScale = new Vector3(ShipScale);
+        var hull = ship.AddComponent<ShapeRenderer>();
+        hull.Points = ShipShapes.Hulls[0];
+        hull.LineWidth = 0.035f;
+        hull.Fill = Palette.Ship.WithAlpha(0.08f);
+        ship.AddComponent<Spinner>().DegreesPerSecond = ShipSpinDegreesPerSecond;
+    }
+}
+
+/// <summary>Turns its object steadily about the view axis.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float DegreesPerSecond = 30f;
+
+    protected override void Update() =>
+        Transform.Rotate(Vector3.UnitZ, -DegreesPerSecond * Time.DeltaTime, Space.World);
+}

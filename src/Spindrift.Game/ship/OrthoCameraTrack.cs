@@ -1,0 +1,42 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Rendering;
+using Spindrift.Game.Core;
+
+namespace Spindrift.Game.Ship;
+
+/// <summary>Follows the ship a fixed fraction of the way each frame and keeps the view inside the play field.</summary>
+public sealed class OrthoCameraTrack : Behaviour
+{
+    public float Smoothness = 0.8f;
+    public SceneObject? player;
+    public Vector3 desiredPosition;
+    public Vector2 camerasize;
+    public RectF CameraField;
+    public float offset;
+
+    protected override void Start()
+    {
+        offset = Transform.Position.Z;
+        var camera = GetComponent<Camera>() ?? Camera.MainOf(LiveRuntime);
+        float size = camera?.OrthographicSize ?? 0f;
+        camerasize = new Vector2(size * (camera?.Aspect ?? VirtualScreen.Aspect), size);
+        var f = GameManager.gameField;
+        CameraField = new RectF(f.X + camerasize.X, f.Y + camerasize.Y, f.Width - 2 * camerasize.X, f.Height - 2 * camerasize.Y);
+    }
+
+    // Runs after the frame's movement, so the view never lags a frame behind the ship.
+    protected override void LateUpdate()
+    {
+        if (GameManager.player.IsAlive()) player = GameManager.player;
+        if (!player.IsAlive()) return;
+        var ship = player.Transform.Position;
+        var current = Transform.Position;
+        desiredPosition = new Vector3(ship.X, ship.Y, offset);
+        var next = current + (desiredPosition - current) * Math.Clamp(Smoothness, 0f, 1f);
+        next.X = Math.Clamp(next.X, CameraField.XMin, Math.Max(CameraField.XMin, CameraField.XMax));
+        next.Y = Math.Clamp(next.Y, CameraField.YMin, Math.Max(CameraField.YMin, CameraField.YMax));
+        next.Z = offset;
+        Transform.Position = next;
+    }
+}

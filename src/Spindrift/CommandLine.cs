@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Spindrift;
+
+/// <summary>The program's flags.</summary>
+internal sealed record Options
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string Scene { get; init; } = "menu";
+    public string? DataDir { get; init; }
+    public bool Autopilot { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+}
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: dotnet run --project src/Spindrift -- [options]
+
+          --headless           run without a window or sound, a fixed 1/60 s per frame
+          --frames N           stop after N frames
+          --seed S             seed the random numbers (an integer)
+          --scene NAME         start in: menu, round or tutorial (default menu)
+          --data-dir DIR       keep saves and settings in DIR
+          --autopilot          let a simple pilot fly the ship
+          --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
+          --stats              print one line of JSON with run figures at exit
+          --help               show this text
+        """;
+
+    static readonly string[] Scenes = ["menu", "round", "tutorial"];
+
+    /// <summary>Parses the flags; null with an error message for an unknown flag or a bad value.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--stats": o = o with { Stats = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return Fail(out error, "--frames needs a positive whole number");
+                    o = o with { Frames = n };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = s, SeedGiven = true };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (scene is null || !Scenes.Contains(scene)) return Fail(out error, "--scene needs one of: menu, round, tutorial");
+                    o = o with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { Screenshot = file };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{flag}'");
+            }
+        }
+        return o;
+    }
+
+    static Options? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Reflection;
+using Spindrift.Engine;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
+using Spindrift.Game.Tests.Platform;
+
+namespace Spindrift.Game.Tests.Economy;
+
+public class PersistenceTests
+{
+    static string Fields(object record) => string.Join(",",
+        record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Select(f => $"{f.Name}={(f.GetValue(record) is SceneObject o ? o.Name : f.GetValue(record))}"));
+
+    [Fact]
+    public void Every_field_saved_in_one_launch_is_back_in_the_next()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        var ship = first.Ships[3];
+        var changed = SaveFileTests.Distinct(first.Ships[5]._Model);
+        foreach (var f in typeof(SpaceShip).GetFields()) f.SetValue(ship, f.GetValue(changed));
+        var skill = first.SkillRecords[1];
+        (skill.price, skill.addPrice, skill.mana, skill.addMana, skill.level, skill.isUse, skill.name) = (-7, 8, 9, 10, 11, true, "Écran «x»");
+        first.Controller.save();
+        first.Controller.saveSkill();
+
+        var next = new Launch(folder.Path);
+
+        Assert.Equal(Fields(ship), Fields(next.Ships[3]));
+        Assert.Equal(Fields(skill), Fields(next.SkillRecords[1]));
+        // The model comes back as the next launch's own template of that name, ready to clone.
+        Assert.Same(next.Ships[5]._Model, next.Ships[3]._Model);
+        Assert.Equal(Fields(first.Ships[0]), Fields(next.Ships[0]));
+        Assert.Empty(next.Log.Entries);
+    }
+
+    [Fact]
+    public void A_ship_upgraded_and_saved_shows_its_new_level_and_price_after_a_relaunch()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        var ship = first.Ships[0];
+        int level = ship._Speed, price = ship._SpeedPrice;
+        ship._Speed++;
+        ship._SpeedPrice += ship._AddPrice;
+        first.Controller.save();
+
+        var next = new Launch(folder.Path);
+
+        Assert.Equal((level + 1, price + ship._AddPrice), (next.Ships[0]._Speed, next.Ships[0]._SpeedPrice));
+        Assert.Same(next.Ships[0], ShopMoneyControler.mShopMoneyController!._ListSpaceShip[0]);
+    }
+
+    [Fact]
+    public void Without_save_files_every_record_keeps_its_starting_values()
+    {
+        using var folder = new SaveFolder();
+        var fresh = new Launch(folder.Path);
+        var designer = new Launch(folder.Path);
+        Assert.Equal(fresh.Ships.Select(Fields), designer.Ships.Select(Fields));
+        Assert.Empty(folder.Names());
+    }
+
+    static byte[] Envelope(string json) => SaveFileCodec.Encode(json);
+    static byte[] Set(byte[] b, int at, byte v) { var c = (byte[])b.Clone(); c[at] = v; return c; }
+
+    public static TheoryData<string, byte[]> DamagedShipFiles()
+    {
+        // A sound file of a ship that differs from the starting values in every field.
+        byte[] good = Envelope("{\"_MaxArmour\":40,\"_Armour\":30,\"_Hp\":9,\"_Speed\":1,\"_Price\":5,\"_isBought\":true,\"numberAds\":99}");
+        return new()
+        {
+            { "empty file", [] },
+            { "cut short in the text", good[..60] },
+            { "cut short before the end record", good[..^1] },
+            { "a class record instead of a string", Set(good, 17, 0x05) },
+            { "a foreign header", Set(good, 0, 0x11) },
+            { "length past the end", Set(good, 22, 0xFF) },
+            { "invalid UTF-8", [.. good[..24], 0xFF, .. good[25..]] },
+            { "bad JSON", Envelope("{\"_Armour\":30,\"_Hp\":9") },
+            { "not an object", Envelope("[30,9]") },
+            { "wrong value type late in the text", Envelope("{\"_Armour\":30,\"_Hp\":9,\"_isBought\":\"yes\"}") },
+            { "a fraction for an integer", Envelope("{\"_Armour\":30,\"_Hp\":9.5}") },
+            { "an integer past 32 bits", Envelope("{\"_Armour\":30,\"_Price\":2147483648}") },
+            { "a number for the model", Envelope("{\"_Armour\":30,\"_Model\":3}") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedShipFiles))]
+    public void A_damaged_file_leaves_its_record_untouched_with_one_warning_and_the_rest_loads(string what, byte[] damaged)
+    {
+        using var folder = new SaveFolder();
+        var before = new Launch(folder.Path);
+        before.Ships[1]._Speed = 12;
+        before.Controller.save();
+        File.WriteAllBytes(folder.File("ship_2.pso"), damaged);
+
+        var launch = new Launch(folder.Path);
+
+        Assert.Equal(Fields(Scenes.Catalogue.Create().Ships[2]), Fields(launch.Ships[2]));
+        Assert.Equal(12, launch.Ships[1]._Speed);
+        var warning = Assert.Single(launch.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("ship_2.pso", warning.Message);
+        // The damaged bytes are kept aside, so the next save cannot destroy them.
+        string aside = Assert.Single(folder.Names(), n => n.StartsWith("ship_2.pso.damaged-"));
+        Assert.Equal(damaged, File.ReadAllBytes(folder.File(aside)));
+        Assert.False(File.Exists(folder.File("ship_2.pso")), what);
+    }
+
+    [Fact]
+    public void A_model_name_no_template_has_leaves_the_model_and_loads_the_rest()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.File("ship_1.pso"), Envelope("{\"_Speed\":3,\"_Model\":\"ship_model_99\"}"));
+
+        var launch = new Launch(folder.Path);
+
+        Assert.Equal(("ship_model_1", 3), (launch.Ships[1]._Model.Name, launch.Ships[1]._Speed));
+        Assert.Contains("ship_model_99", Assert.Single(launch.Log.Entries).Message);
+    }
+
+    [Fact]
+    public void Ships_that_swapped_models_get_each_other_s_templates_back()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        (first.Ships[0]._Model, first.Ships[1]._Model) = (first.Ships[1]._Model, first.Ships[0]._Model);
+        first.Controller.save();
+
+        var next = new Launch(folder.Path);
+
+        Assert.Equal(("ship_model_1", "ship_model_0"), (next.Ships[0]._Model.Name, next.Ships[1]._Model.Name));
+        Assert.NotSame(next.Ships[0]._Model, next.Ships[1]._Model);
+        Assert.Empty(next.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_cut_off_at_any_point_leaves_each_ship_wholly_old_or_wholly_new(bool crash)
+    {
+        static List<SpaceShip> TwoShips() => [.. Scenes.Catalogue.Create().Ships.Take(2)];
+        static void Upgrade(List<SpaceShip> ships) { foreach (var s in ships) { s._Hp = s._MaxHp; s._HpPrice += 1000; } }
+        var json = new RecordJson(TemplateLookup.Among(TwoShips()));
+        var newShips = TwoShips();
+        Upgrade(newShips);
+        string[] oldJson = TwoShips().Select(json.Write).ToArray(), newJson = newShips.Select(json.Write).ToArray();
+
+        // Cuts inside a single file's bytes are covered where files are written; here it is enough
+        // to cut at every step that is not a byte, and at the first, middle and last byte of each file.
+        List<string> trace;
+        using (var clean = new SaveFolder()) trace = SaveUpgrade(clean, new FaultyFileSystem()).Trace;
+        var steps = new SortedSet<int>();
+        for (int i = 0; i < trace.Count; i++)
+        {
+            if (trace[i] != "byte") { steps.Add(i); continue; }
+            if (trace[i - 1] != "byte") steps.Add(i);
+            if (trace[i + 1] != "byte") { steps.Add(i); steps.Add((i + trace.LastIndexOf("create", i)) / 2); }
+        }
+
+        foreach (int step in steps)
+        {
+            using var folder = new SaveFolder();
+            var fs = SaveUpgrade(folder, new FaultyFileSystem { FailAtStep = step, Crash = crash });
+            Assert.True(fs.Faulted);
+
+            var after = new Launch(folder.Path, TwoShips(), skills: []);
+
+            for (int i = 0; i < 2; i++)
+            {
+                string got = json.Write(after.Ships[i]);
+                Assert.True(got == oldJson[i] || got == newJson[i], $"ship {i} torn by a cut at step {step} ({trace[step]})");
+            }
+            Assert.DoesNotContain(after.Log.Entries, e => e.Level != LogLevel.Info);
+        }
+
+        FaultyFileSystem SaveUpgrade(SaveFolder folder, FaultyFileSystem fs)
+        {
+            new Launch(folder.Path, TwoShips(), skills: []).Controller.save();
+            var run = new Launch(folder.Path, TwoShips(), skills: [], saveFileSystem: fs);
+            Upgrade(run.Ships);
+            run.Controller.save();
+            Assert.Equal(fs.Faulted ? 1 : 0, run.Log.Entries.Count(e => e.Level == LogLevel.Error));
+            return fs;
+        }
+    }
+}

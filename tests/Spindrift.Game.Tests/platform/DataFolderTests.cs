@@ -1,0 +1,65 @@
+using Spindrift.Engine;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Tests.Platform;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/given/dir", "/xdg", "/home/pat", "/given/dir")]
+    [InlineData(null, "/xdg", "/home/pat", "/xdg/spindrift")]
+    [InlineData(null, "", "/home/pat", "/home/pat/.local/share/spindrift")]
+    [InlineData(null, "relative/xdg", "/home/pat", "/home/pat/.local/share/spindrift")]
+    [InlineData("  ", null, "/home/pat", "/home/pat/.local/share/spindrift")]
+    public void The_folder_is_the_flag_else_XDG_else_home(string? flag, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.ResolvePath(flag, k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void A_relative_flag_is_made_absolute()
+    {
+        Assert.Equal(Path.GetFullPath("saves"), DataFolder.ResolvePath("saves", _ => null));
+    }
+
+    [Fact]
+    public void A_missing_folder_is_created_and_left_clean()
+    {
+        using var dir = new TempDir();
+        var log = new DebugLog();
+        string path = Path.Combine(dir.Path, "a", "b");
+
+        var folder = DataFolder.Open(null, log, getEnv: k => k == "XDG_DATA_HOME" ? path : null);
+
+        Assert.True(folder.IsWritable);
+        Assert.Equal(Path.Combine(path, "spindrift"), folder.Path);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_reported_once_as_not_writable()
+    {
+        using var dir = new TempDir();
+        var log = new DebugLog();
+        File.WriteAllText(dir.File("occupied"), "a file where the folder should go");
+
+        var folder = DataFolder.Open(dir.File("occupied"), log);
+
+        Assert.False(folder.IsWritable);
+        var error = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(dir.File("occupied"), error.Message);
+    }
+
+    [Fact]
+    public void A_folder_that_exists_but_refuses_writes_is_not_writable()
+    {
+        using var dir = new TempDir();
+        var log = new DebugLog();
+        var folder = DataFolder.Open(dir.Path, log, new FaultyFileSystem { ReadOnly = true });
+        Assert.False(folder.IsWritable);
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+    }
+}

@@ -1,0 +1,117 @@
+using Spindrift.Engine;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Tests.Platform;
+
+public class KeyValueStoreTests
+{
+    readonly DebugLog log = new();
+
+    [Fact]
+    public void Values_written_through_are_read_by_a_fresh_store()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        var store = new KeyValueStore(file, log);
+        store.SetInt("money", 1250);
+        store.SetInt("Count", -3);
+        store.SetFloat("Music", 0.8f);
+        store.SetFloat("SFX", 1e-9f);
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+
+        var again = new KeyValueStore(file, log);
+
+        Assert.Equal((1250, -3, 0.8f, 1e-9f, false), (again.GetInt("money"), again.GetInt("Count"), again.GetFloat("Music"), again.GetFloat("SFX"), again.HasKey("gone")));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_of_value_and_missing_keys_give_the_default()
+    {
+        var store = new KeyValueStore(null, log);
+        Assert.Equal((0, 7, 0f, 0.5f, false), (store.GetInt("money"), store.GetInt("money", 7), store.GetFloat("volum"), store.GetFloat("volum", 0.5f), store.HasKey("money")));
+
+        store.SetInt("volum", 3);
+        store.SetFloat("volum", 0.25f);
+
+        Assert.True(store.HasKey("volum"));
+        Assert.Equal(0.25f, store.GetFloat("volum"));
+        Assert.Equal(-1, store.GetInt("volum", -1));
+    }
+
+    [Theory]
+    [InlineData("not json at all", "not valid JSON")]
+    [InlineData("{\"ints\":{\"money\":12}", "not valid JSON")]
+    [InlineData("[1]", "not a JSON object")]
+    [InlineData("{\"ints\":[1]}", "not an object")]
+    [InlineData("{\"ints\":{\"money\":\"12\"}}", "\"money\"")]
+    [InlineData("{\"ints\":{\"money\":1.5}}", "\"money\"")]
+    [InlineData("{\"floats\":{\"Music\":true}}", "\"Music\"")]
+    [InlineData("{\"ints\":{\"a\":1},\"floats\":{\"a\":1}}", "more than once")]
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_store_starts_empty(string contents, string reason)
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(file, contents);
+
+        var store = new KeyValueStore(file, log, utcNow: () => new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+
+        Assert.False(store.HasKey("money"));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(reason, warning.Message);
+        Assert.Equal(contents, File.ReadAllText(file + ".damaged-20300102T030405Z"));
+
+        store.SetInt("money", 5);
+        Assert.Equal(5, new KeyValueStore(file, log).GetInt("money"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_logs_one_error_and_the_values_live_on_in_memory()
+    {
+        using var dir = new TempDir();
+        var store = new KeyValueStore(dir.File(KeyValueStore.FileName), log, new FaultyFileSystem { ReadOnly = true });
+
+        for (int i = 1; i <= 5; i++) store.SetInt("money", i);
+        store.SetFloat("Music", 0.5f);
+
+        Assert.Equal((5, 0.5f), (store.GetInt("money"), store.GetFloat("Music")));
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+        Assert.Empty(dir.Names());
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(file, "garbage");
+
+        var store = new KeyValueStore(file, log, new FaultyFileSystem { ReadOnly = true });
+        store.SetInt("money", 3);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(3, store.GetInt("money"));
+        Assert.Equal("garbage", File.ReadAllText(file));
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
+    }
+
+    [Fact]
+    public void A_store_in_a_read_only_folder_reads_what_is_there_and_never_writes()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        new KeyValueStore(file, log).SetInt("money", 40);
+        var fs = new FaultyFileSystem { ReadOnly = true };
+        var folder = DataFolder.Open(dir.Path, log, fs);
+        log.Clear();
+
+        var store = KeyValueStore.Open(folder, log, fs);
+        store.SetInt("money", 45);
+
+        Assert.Equal(45, store.GetInt("money"));
+        Assert.Equal(40, new KeyValueStore(file, log).GetInt("money"));
+        Assert.Empty(log.Entries);
+    }
+}
