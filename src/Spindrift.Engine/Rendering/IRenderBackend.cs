@@ -43,4 +43,6 @@ public static class VirtualScreen
     public const int Width = 1920;
     public const int Height = 1080;
     public const float Aspect = Width / (float)Height;
+    /// <summary>The whole canvas.</summary>
+    public static RectF Rect => new(0, 0, Width, Height);
 }

@@ -16,6 +16,11 @@ public sealed class PointerEventData
     /// <summary>The object that received the pointer-down.</summary>
     public SceneObject? PointerPress { get; internal set; }
     public bool Dragging { get; internal set; }
+    /// <summary>
+    /// Whether a drag begins only after the pointer has moved the event system's drag threshold
+    /// from where it went down. A pointer-down handler may clear it to follow the pointer at once.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

@@ -17,21 +17,35 @@ public sealed class UIRect : Behaviour
     /// <summary>Size beyond the span of the anchors, in canvas pixels (the size itself when both anchors coincide).</summary>
     public Vector2 SizeDelta = new(100, 100);
 
-    /// <summary>The rectangle in canvas pixels, from the parent's rectangle (the whole canvas at the top).</summary>
-    public RectF ScreenRect
+    /// <summary>
+    /// The rectangle in canvas pixels, from the nearest ancestor's rectangle (the whole canvas
+    /// at the top, and for the canvas object itself).
+    /// </summary>
+    public RectF ScreenRect => SceneObject.GetComponent<Canvas>() is null ? Compute(ParentRect()) : VirtualScreen.Rect;
+
+    /// <summary>This rectangle inside a parent rectangle.</summary>
+    internal RectF Compute(RectF p)
     {
-        get
+        var min = new Vector2(p.X + p.Width * AnchorMin.X, p.Y + p.Height * AnchorMin.Y);
+        var max = new Vector2(p.X + p.Width * AnchorMax.X, p.Y + p.Height * AnchorMax.Y);
+        var size = max - min + SizeDelta;
+        var anchorRef = min + (max - min) * Pivot;
+        var pivotPos = anchorRef + AnchoredPosition;
+        var corner = pivotPos - size * Pivot;
+        return new RectF(corner.X, corner.Y, size.X, size.Y);
+    }
+
+    RectF ParentRect()
+    {
+        // Objects without a rectangle in between (plain grouping objects) take their parent's.
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
-            var parent = Transform.Parent?.SceneObject.GetComponent<UIRect>();
-            var p = parent is null ? new RectF(0, 0, VirtualScreen.Width, VirtualScreen.Height) : parent.ScreenRect;
-            var min = new Vector2(p.X + p.Width * AnchorMin.X, p.Y + p.Height * AnchorMin.Y);
-            var max = new Vector2(p.X + p.Width * AnchorMax.X, p.Y + p.Height * AnchorMax.Y);
-            var size = max - min + SizeDelta;
-            var anchorRef = min + (max - min) * Pivot;
-            var pivotPos = anchorRef + AnchoredPosition;
-            var corner = pivotPos - size * Pivot;
-            return new RectF(corner.X, corner.Y, size.X, size.Y);
+            var o = t.SceneObject;
+            if (o.GetComponent<Canvas>() is not null) return VirtualScreen.Rect;
+            var r = o.GetComponent<UIRect>();
+            if (r is not null) return r.ScreenRect;
         }
+        return VirtualScreen.Rect;
     }
 
     /// <summary>Anchors this rectangle at one point of its parent with a fixed size.</summary>
@@ -62,6 +76,9 @@ public abstract class Graphic : Behaviour
     public Color Color = Color.White;
     /// <summary>Whether pointers hit this element.</summary>
     public bool RaycastTarget = true;
+
+    // Set by the button that targets this graphic, each time the canvas draws that button.
+    internal float stateTint = 1f;
 }
 
 public enum ImageFill { Full, Horizontal, Vertical, Radial }
@@ -93,12 +110,19 @@ public sealed class Text : Graphic
     public string Value = "";
     /// <summary>Line height in canvas pixels.</summary>
     public float FontSize = 36;
+    /// <summary>Distance between lines as a multiple of <see cref="FontSize"/>.</summary>
+    public float LineSpacing = 1f;
     public FontStyle Style = FontStyle.Regular;
     public TextAlign Align = TextAlign.Center;
     /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap;
     /// <summary>A soft dark shadow behind the text, for reading over busy backgrounds.</summary>
     public bool Shadow = true;
+
+    internal readonly TextLayout layout = new();
+
+    /// <summary>The text as shown, tags removed.</summary>
+    public string PlainText => RichText.Strip(Value);
 }
 
 /// <summary>Multiplies the alpha of everything below it, and can make the whole group ignore pointers.</summary>
@@ -108,27 +132,55 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts = true;
 }
 
-/// <summary>A button: clicks call <see cref="OnClick"/> while <see cref="Interactable"/>; a switched-off button stays visible and ignores presses.</summary>
-public sealed class Button : Behaviour, IPointerClickHandler
+/// <summary>Marks a widget that a pointer press selects (see <see cref="EventSystem.CurrentSelected"/>).</summary>
+public interface ISelectable;
+
+/// <summary>
+/// A button: clicks call <see cref="OnClick"/> while <see cref="Interactable"/>; a switched-off
+/// button stays visible (dimmed) and ignores presses. A click is a press released over the button.
+/// </summary>
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, ISelectable
 {
     public bool Interactable = true;
     public SceneEvent OnClick = new();
-    /// <summary>The graphic tinted by the button's state; its own colour is the normal colour.</summary>
+    /// <summary>The graphic tinted by the button's state (its own colour is the normal colour); null means the first graphic on the button's object.</summary>
     public Graphic? TargetGraphic;
     public float PressedTint = 0.75f;
     public float DisabledTint = 0.45f;
 
-    /// <summary>True while a pointer that went down on the button is held.</summary>
-    public bool IsPressed { get; internal set; }
+    int presses;
+
+    /// <summary>True while a pointer (or bound key) that went down on the button is held.</summary>
+    public bool IsPressed { get => presses > 0; internal set => presses = value ? Math.Max(presses, 1) : 0; }
+
+    /// <summary>The brightness factor the canvas applies to <see cref="TargetGraphic"/> now.</summary>
+    public float CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : 1f;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (Interactable) presses++;
+    }
+
+    // Each pointer that went down gets its up, so the count returns to zero once all are released.
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (presses > 0) presses--;
+    }
 
     public void OnPointerClick(PointerEventData e)
     {
         if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
     }
+
+    protected internal override void OnDisable() => presses = 0;
 }
 
-/// <summary>A slider: its value always lies within min..max, and value-changed fires only when the value changes.</summary>
-public sealed class Slider : Behaviour
+/// <summary>
+/// A slider, left (min) to right (max): its value always lies within min..max, and value-changed
+/// fires only when the value changes. Pressing or dragging on an interactable slider sets the
+/// value from the pointer's position across the slider's rectangle.
+/// </summary>
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, ISelectable
 {
     [DesignerSet] float minValue;
     [DesignerSet] float maxValue = 1f;
@@ -161,4 +213,41 @@ public sealed class Slider : Behaviour
         value = Math.Clamp(WholeNumbers ? MathF.Round(v) : v, minValue, Math.Max(minValue, maxValue));
 
     public float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        // A slider follows the pointer from the first pixel, not after the drag threshold.
+        e.UseDragThreshold = false;
+        SetFromPointer(e.Position);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (Interactable && IsActiveAndEnabled) SetFromPointer(e.Position);
+    }
+
+    void SetFromPointer(Vector2 position)
+    {
+        var rect = GetComponent<UIRect>()?.ScreenRect ?? VirtualScreen.Rect;
+        float t = rect.Width > 0 ? Math.Clamp((position.X - rect.X) / rect.Width, 0f, 1f) : 0f;
+        Value = minValue + (maxValue - minValue) * t;
+    }
+
+    /// <summary>Puts the value on the fill image and the handle; the canvas calls this before drawing the slider.</summary>
+    internal void SyncVisuals()
+    {
+        float t = NormalizedValue;
+        if (Fill is not null)
+        {
+            // A fill left at Full would hide the value; a slider's fill grows left to right.
+            if (Fill.Fill == ImageFill.Full) Fill.Fill = ImageFill.Horizontal;
+            Fill.FillAmount = t;
+        }
+        if (Handle is not null)
+        {
+            Handle.AnchorMin.X = t;
+            Handle.AnchorMax.X = t;
+        }
+    }
 }

@@ -1,0 +1,25 @@
+using Spindrift.Engine.Input;
+
+namespace Spindrift.Engine.UI;
+
+/// <summary>
+/// Lets keys press the widget on this object, through the event system like a pointer, so that
+/// game code never reads those keys itself. When one of <see cref="Keys"/> goes down while this
+/// object is active (and its button or slider, if any, interactable), the widget gets a
+/// pointer-down from a virtual pointer with id <see cref="EventSystem.KeyPointerBase"/> + that key.
+/// When none of the keys is held any more it gets the pointer-up, and a click if it is still
+/// active. A key already held when the object becomes active does nothing until pressed again,
+/// so one key can toggle a panel open from one button and shut from another.
+/// </summary>
+public sealed class KeyBinding : Behaviour
+{
+    public List<Key> Keys = new();
+
+    internal readonly EventSystem.PointerState press = new(EventSystem.KeyPointerBase);
+
+    /// <summary>True while a bound key holds the widget down.</summary>
+    public bool IsHeld => press.Down;
+
+    protected internal override void Awake() => LiveRuntime.Ui.Register(this);
+    protected internal override void OnDestroy() => Runtime?.Ui.Unregister(this);
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Text;
+using Spindrift.Engine.Rendering;
+
+namespace Spindrift.Engine.UI;
+
+/// <summary>One run placed by layout: its top-left corner relative to the text's rectangle.</summary>
+internal readonly record struct PlacedRun(string Text, Vector2 Offset, FontStyle Style, Color? Color);
+
+/// <summary>
+/// The laid-out lines of a <see cref="Text"/>. A text keeps one and rebuilds it only when its
+/// value, size, style, alignment, wrapping or rectangle size changes, so drawing an unchanged
+/// text each frame costs no allocations.
+/// </summary>
+internal sealed class TextLayout
+{
+    public readonly List<PlacedRun> Runs = new();
+    public int LineCount { get; private set; }
+
+    string? value;
+    float fontSize, lineSpacing, width, height;
+    FontStyle style;
+    TextAlign align;
+    bool wrap;
+    IRenderBackend? measuredBy;
+
+    readonly List<TextRun> parsed = new();
+    readonly List<Piece> line = new();
+    readonly StringBuilder merge = new();
+
+    struct Piece
+    {
+        public string Text;
+        public float X, Width;
+        public FontStyle Style;
+        public Color? Color;
+        public bool Space;
+    }
+
+    /// <summary>Lays <paramref name="text"/> out in a rectangle of <paramref name="size"/>, unless the last layout still holds.</summary>
+    public void Update(Text text, Vector2 size, IRenderBackend measure)
+    {
+        if (value == text.Value && fontSize == text.FontSize && lineSpacing == text.LineSpacing && style == text.Style
+            && align == text.Align && wrap == text.Wrap && width == size.X && height == size.Y && measuredBy == measure)
+            return;
+        value = text.Value;
+        fontSize = text.FontSize;
+        lineSpacing = text.LineSpacing;
+        style = text.Style;
+        align = text.Align;
+        wrap = text.Wrap;
+        width = size.X;
+        height = size.Y;
+        measuredBy = measure;
+        Build(measure);
+    }
+
+    void Build(IRenderBackend measure)
+    {
+        Runs.Clear();
+        LineCount = 0;
+        RichText.Parse(value ?? "", style, parsed);
+        if (parsed.Count == 0) return;
+
+        float lineHeight = fontSize * lineSpacing;
+        var lines = new List<(int Start, int Count, float Width)>();
+        var placed = new List<Piece>();
+        line.Clear();
+        float x = 0;
+        bool wrapped = false; // the current line began at a wrap, so leading spaces are dropped
+
+        void EndLine()
+        {
+            // Trailing spaces neither show nor count for alignment.
+            while (line.Count > 0 && line[^1].Space) line.RemoveAt(line.Count - 1);
+            float w = line.Count > 0 ? line[^1].X + line[^1].Width : 0;
+            lines.Add((placed.Count, line.Count, w));
+            placed.AddRange(line);
+            line.Clear();
+            x = 0;
+        }
+
+        // A word may span several runs ("he<b>llo</b>"): its pieces wrap together.
+        var word = new List<Piece>();
+        void FlushWord()
+        {
+            if (word.Count == 0) return;
+            float w = 0;
+            foreach (var p in word) w += p.Width;
+            if (wrap && x + w > width && line.Exists(static p => !p.Space)) { EndLine(); wrapped = true; }
+            foreach (var p in word) { var q = p; q.X = x; x += q.Width; line.Add(q); }
+            word.Clear();
+        }
+
+        foreach (var run in parsed)
+        {
+            var s = run.Text;
+            int i = 0;
+            while (i < s.Length)
+            {
+                char c = s[i];
+                if (c == '\n')
+                {
+                    FlushWord();
+                    EndLine();
+                    wrapped = false;
+                    i++;
+                    continue;
+                }
+                int j = i;
+                bool space = c == ' ';
+                while (j < s.Length && s[j] != '\n' && (s[j] == ' ') == space) j++;
+                var piece = s.Substring(i, j - i);
+                i = j;
+                float pw = measure.MeasureText(piece, fontSize, run.Style).X;
+                if (space)
+                {
+                    FlushWord();
+                    if (wrapped && line.Count == 0) continue;
+                    line.Add(new Piece { Text = piece, X = x, Width = pw, Style = run.Style, Color = run.Color, Space = true });
+                    x += pw;
+                }
+                else word.Add(new Piece { Text = piece, Width = pw, Style = run.Style, Color = run.Color });
+            }
+        }
+        FlushWord();
+        EndLine();
+
+        LineCount = lines.Count;
+        float total = (lines.Count - 1) * lineHeight + fontSize;
+        float fx = align switch { TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0f, TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f, _ => 1f };
+        float fy = align switch { TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0f, TextAlign.Left or TextAlign.Center or TextAlign.Right => 0.5f, _ => 1f };
+        float top = (height - total) * fy;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var (start, count, w) = lines[l];
+            float left = (width - w) * fx;
+            float y = top + l * lineHeight;
+            // Neighbouring pieces of one style become one draw call.
+            int k = start;
+            while (k < start + count)
+            {
+                var first = placed[k];
+                merge.Clear().Append(first.Text);
+                int m = k + 1;
+                while (m < start + count && placed[m].Style == first.Style && placed[m].Color == first.Color) merge.Append(placed[m++].Text);
+                Runs.Add(new PlacedRun(merge.ToString(), new Vector2(left + first.X, y), first.Style, first.Color));
+                k = m;
+            }
+        }
+    }
+}
