@@ -188,11 +188,11 @@ public static class RoundScene
         var scoreBox = Rect(rt, "Score Box", hud, Top, new Vector2(0, 28), new Vector2(520, 170));
         Fill(scoreBox, Palette.Panel.WithAlpha(0.55f), 22);
         Label(rt, "Score Caption", scoreBox, Top, new Vector2(0, 14), new Vector2(400, 30), "SCORE", 26, TextAlign.Center, FontStyle.Bold, Palette.Gold);
-        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, Top, new Vector2(-70, 44), new Vector2(200, 80), "0", 76, TextAlign.Right, FontStyle.Bold, Palette.Gold);
-        Label(rt, "Target Slash", scoreBox, Top, new Vector2(10, 58), new Vector2(40, 60), "/", 48, TextAlign.Center, FontStyle.Regular, Palette.TextDim);
-        m.txtMaxSroce = Label(rt, "Target", scoreBox, Top, new Vector2(110, 58), new Vector2(160, 60), "7", 48, TextAlign.Left, FontStyle.Regular, Palette.TextDim);
-        Label(rt, "Level Caption", scoreBox, Top, new Vector2(-30, 126), new Vector2(140, 34), "LEVEL", 26, TextAlign.Right, FontStyle.Bold, Palette.TextDim);
-        m.TxtLevel = Label(rt, "Level", scoreBox, Top, new Vector2(60, 124), new Vector2(100, 38), "0", 34, TextAlign.Left, FontStyle.Bold);
+        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, Top, new Vector2(-125, 40), new Vector2(210, 80), "0", 76, TextAlign.Right, FontStyle.Bold, Palette.Gold);
+        Label(rt, "Target Slash", scoreBox, Top, new Vector2(0, 54), new Vector2(40, 60), "/", 48, TextAlign.Center, FontStyle.Regular, Palette.TextDim);
+        m.txtMaxSroce = Label(rt, "Target", scoreBox, Top, new Vector2(105, 54), new Vector2(170, 60), "7", 48, TextAlign.Left, FontStyle.Regular, Palette.TextDim);
+        Label(rt, "Level Caption", scoreBox, Top, new Vector2(-60, 126), new Vector2(140, 34), "LEVEL", 26, TextAlign.Right, FontStyle.Bold, Palette.TextDim);
+        m.TxtLevel = Label(rt, "Level", scoreBox, Top, new Vector2(70, 122), new Vector2(100, 38), "0", 34, TextAlign.Left, FontStyle.Bold);
 
         // The status-effect label panel, under the score.
         var effect = Rect(rt, "Effect Panel", hud, Top, new Vector2(0, 214), new Vector2(260, 64));
