@@ -23,6 +23,9 @@ public static class SpindriftGame
         runtime.MakeCurrent();
         runtime.Time.TargetFrameRate = 60;
         PlatformServices.Install(runtime, options.DataDir);
+        var ads = new Ads.OfflineAds(runtime);
+        ads.Initialize(AdSettings.GameId);
+        runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
 
         int index = options.StartScene switch { "round" => RoundScene, "tutorial" => TutorialScene, _ => MenuScene };
@@ -56,6 +59,14 @@ public static class SpindriftGame
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+}
+
+/// <summary>Settings of the advertising service.</summary>
+public static class AdSettings
+{
+    /// <summary>The game's identifier with the advertising service: SPINDRIFT_AD_GAME_ID, else the offline provider's own.</summary>
+    public static string GameId =>
+        Environment.GetEnvironmentVariable("SPINDRIFT_AD_GAME_ID") is { Length: > 0 } id ? id : "spindrift-offline";
 }
 
 /// <summary>The game's own figures for --stats; each subsystem adds its keys here.</summary>
