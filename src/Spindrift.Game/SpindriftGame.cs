@@ -22,6 +22,7 @@ public static class SpindriftGame
         problem = null;
         runtime.MakeCurrent();
         runtime.Time.TargetFrameRate = 60;
+        runtime.Services.Set(options);
         PlatformServices.Install(runtime, options.DataDir);
         var ads = new Ads.OfflineAds(runtime);
         ads.Initialize(AdSettings.GameId);

@@ -263,7 +263,11 @@ public static class RoundScene
             button.TargetGraphic2 = down;
             button.OnPressed = marker;
             button.OnHold.Bind(ship, static s => s.Forward(), nameof(PlayerAnim.Forward));
-            if (i == 1) pad.AddComponent<KeyBinding>().Keys.AddRange(ThrustKeys);
+            if (i == 1)
+            {
+                pad.AddComponent<KeyBinding>().Keys.AddRange(ThrustKeys);
+                if (rt.Services.Get<GameOptions>()?.Autopilot == true) rt.CreateObject("Autopilot").AddComponent<Autopilot>().Pad = button;
+            }
             _ = hit;
         }
     }
