@@ -23,6 +23,9 @@ public static class SpindriftGame
         runtime.MakeCurrent();
         runtime.Time.TargetFrameRate = 60;
         PlatformServices.Install(runtime, options.DataDir);
+        var ads = new Ads.OfflineAds(runtime);
+        ads.Initialize(AdSettings.GameId);
+        runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
 
         int index = options.StartScene switch { "round" => RoundScene, "tutorial" => TutorialScene, _ => MenuScene };
@@ -31,6 +34,9 @@ public static class SpindriftGame
             problem = $"the {options.StartScene} scene is not part of this build yet";
             return false;
         }
+        // The menu's controller loads the catalogue on its first frame; a round started
+        // directly needs it loaded before the round controller wakes.
+        if (index != MenuScene) CatalogueController.OpenNow(runtime);
         runtime.Scenes.LoadNow(index);
         return true;
     }
@@ -55,15 +61,25 @@ public static class SpindriftGame
     }
 }
 
+/// <summary>Settings of the advertising service.</summary>
+public static class AdSettings
+{
+    /// <summary>The game's identifier with the advertising service: SPINDRIFT_AD_GAME_ID, else the offline provider's own.</summary>
+    public static string GameId =>
+        Environment.GetEnvironmentVariable("SPINDRIFT_AD_GAME_ID") is { Length: > 0 } id ? id : "spindrift-offline";
+}
+
 /// <summary>The game's own figures for --stats; each subsystem adds its keys here.</summary>
 internal static class GameStats
 {
     public static IEnumerable<(string Key, double Value)> Collect(Runtime runtime)
     {
-        yield return ("level", 0);
-        yield return ("score", 0);
-        yield return ("hp", 0);
-        yield return ("maxHp", 0);
+        // The round controller of the running round, if one is loaded; found without creating one.
+        var round = runtime.FindObjectOfType<Core.GameManager>();
+        yield return ("level", Core.GameManager.Level);
+        yield return ("score", Core.GameManager.score);
+        yield return ("hp", round?.currentHP ?? 0);
+        yield return ("maxHp", round?.maxHp ?? 0);
         yield return ("mines", 0);
         yield return ("money", ShopMoneyControler.Money);
         yield return ("tutorialCount", 0);

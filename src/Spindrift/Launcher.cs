@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Engine.Hosting.Desktop;
 using Spindrift.Game;
 
 namespace Spindrift;
@@ -9,23 +10,25 @@ internal static class Launcher
 {
     public static int Run(Options options)
     {
+        var log = new DebugLog();
+        log.Written += WriteLogLine;
         IHostBackend backend;
         if (options.Headless) backend = new HeadlessBackend();
         else
         {
-            if (!WindowBackend.TryCreate(out var window, out var reason))
+            // Without a reachable X display raylib would take the process down, so ask first.
+            if (!DesktopBackend.CanOpenWindow(out var reason))
             {
                 Console.Error.WriteLine($"spindrift: cannot open the game window: {reason}");
                 Console.Error.WriteLine("spindrift: run it on a desktop with a display, or use --headless.");
                 return 1;
             }
-            backend = window!;
+            backend = new DesktopBackend(log);
         }
 
         using (backend)
         {
-            var runtime = new Runtime(options.Seed, backend.Audio);
-            runtime.Log.Written += WriteLogLine;
+            var runtime = new Runtime(options.Seed, backend.Audio, log);
             var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
             if (!SpindriftGame.Start(runtime, game, out var problem))
             {

@@ -38,5 +38,5 @@ internal class Probe : Behaviour
     protected internal override void Update() => Note("Update");
     protected internal override void LateUpdate() => Note("LateUpdate");
     protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnDestroyed() => Note("OnDestroy");
 }

@@ -26,7 +26,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroyed() => Stop();
 
     /// <summary>Starts <see cref="Clip"/> from the beginning.</summary>
     public void Play()

@@ -28,9 +28,8 @@ public sealed class AudioClip(string name, float[] samples, int sampleRate = 441
 /// <summary>The silent backend of headless runs and of machines without a sound device.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
-    int next;
     public bool Available => false;
-    public int Play(AudioClip clip, float volume, bool loop) => ++next;
+    public int Play(AudioClip clip, float volume, bool loop) => 0;
     public void Stop(int voice) { }
     public void SetVolume(int voice, float volume) { }
     public bool IsPlaying(int voice) => false;

@@ -13,7 +13,7 @@ namespace Spindrift.Engine;
 /// <item><see cref="Start"/> once, before its first frame, only while active and enabled;</item>
 /// <item><see cref="FixedUpdate"/> each physics step and <see cref="Update"/> each frame, then
 /// <see cref="LateUpdate"/> at the end of the frame, only while active and enabled;</item>
-/// <item><see cref="OnDestroy"/> when it is destroyed, if it ever woke.</item>
+/// <item><see cref="OnDestroyed"/> when it is destroyed, if it ever woke.</item>
 /// </list>
 /// Only the most-derived override of each callback runs; an override that wants the base's
 /// behaviour calls it itself. Templates never get callbacks.
@@ -56,7 +56,7 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnDestroyed() { }
     /// <summary>Called on every live behaviour when the application quits.</summary>
     protected internal virtual void OnApplicationQuit() { }
 

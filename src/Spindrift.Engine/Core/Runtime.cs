@@ -30,10 +30,10 @@ public sealed class Runtime
     int deferAwake;
     bool objectsDirty;
 
-    public Runtime(int seed = 0, IAudioBackend? audio = null)
+    public Runtime(int seed = 0, IAudioBackend? audio = null, DebugLog? log = null)
     {
         Time = new GameClock();
-        Log = new DebugLog();
+        Log = log ?? new DebugLog();
         Random = new GameRandom(seed);
         Services = new ServiceRegistry();
         Scenes = new SceneManager(this);
@@ -199,7 +199,7 @@ public sealed class Runtime
         for (int i = 0; i < obj.components.Count; i++)
         {
             var c = obj.components[i];
-            if (c is Behaviour b && b.awoken && !c.IsDestroyed) Guard(b, static x => x.OnDestroy());
+            if (c is Behaviour b && b.awoken && !c.IsDestroyed) Guard(b, static x => x.OnDestroyed());
             c.IsDestroyed = true;
             if (c is Behaviour bb) Unregister(bb);
         }
@@ -213,7 +213,7 @@ public sealed class Runtime
             if (b.enabledCalled) CallDisable(b);
             Routines.StopAll(b);
             Routines.CancelDelays(b);
-            if (b.awoken) Guard(b, static x => x.OnDestroy());
+            if (b.awoken) Guard(b, static x => x.OnDestroyed());
             Unregister(b);
         }
         c.IsDestroyed = true;

@@ -139,16 +139,22 @@ public sealed class Transform : Component
         localScale = source.localScale;
     }
 
-    /// <summary>Writes a pose that physics computed, without counting it as a change made by code.</summary>
+    /// <summary>
+    /// Writes a world pose that physics computed, without counting it as a change made by code:
+    /// neither this transform's version nor its descendants' moves.
+    /// </summary>
     internal void SetPoseFromPhysics(Vector3 position, Quaternion rotation)
     {
-        int v = Version;
-        Position = position;
-        Rotation = rotation;
-        SetVersionTree(v);
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+            return;
+        }
+        Matrix4x4.Invert(parent.LocalToWorld, out var inv);
+        localPosition = Vector3.Transform(position, inv);
+        localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
     }
-
-    void SetVersionTree(int v) => Version = v;
 
     void Changed()
     {

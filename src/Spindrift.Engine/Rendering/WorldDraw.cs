@@ -48,7 +48,7 @@ public sealed class WorldDraw
     {
         var c = ToScreen(center);
         var px = size * PixelsPerUnit;
-        var dest = new RectF(c.X, c.Y, px.X, px.Y);
+        var dest = new RectF(c.X - px.X / 2, c.Y - px.Y / 2, px.X, px.Y);
         Backend.DrawTexture(texture, new RectF(0, 0, texture.Width, texture.Height), dest, px / 2, -angleDegrees, tint);
     }
 

@@ -53,6 +53,7 @@ public sealed class Canvas : ScreenLayer
             {
                 case Image img: ImageDraw.Draw(r, img, rect, color, Tinted(img.OutlineColor, g.stateTint, alpha)); break;
                 case Text text: DrawText(r, text, rect, color); break;
+                case CustomGraphic custom: custom.DrawIn(r, rect, color); break;
             }
         }
 

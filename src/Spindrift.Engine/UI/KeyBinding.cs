@@ -21,5 +21,5 @@ public sealed class KeyBinding : Behaviour
     public bool IsHeld => press.Down;
 
     protected internal override void Awake() => LiveRuntime.Ui.Register(this);
-    protected internal override void OnDestroy() => Runtime?.Ui.Unregister(this);
+    protected internal override void OnDestroyed() => Runtime?.Ui.Unregister(this);
 }

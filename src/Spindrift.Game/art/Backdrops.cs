@@ -25,9 +25,9 @@ public static class Backdrops
             float u = x / (float)width * 4f, v = y / (float)height * 2.25f;
             float n1 = noise.Fbm(u, v, 5);
             float n2 = noise.Fbm(u + 17.3f, v - 9.1f, 4);
-            float cloud = MathF.Pow(Math.Clamp(n1 * 1.25f - 0.3f, 0f, 1f), 1.6f);
+            float cloud = MathF.Pow(Math.Clamp(n1 * 1.6f - 0.45f, 0f, 1f), 1.3f);
             float tint = Math.Clamp(n2, 0f, 1f);
-            var c = Color.Lerp(Palette.Space, Color.Lerp(a, b, tint), cloud * 0.75f);
+            var c = Color.Lerp(Palette.Space, Color.Lerp(a, b, tint), cloud * 0.9f);
             tex.SetPixel(x, y, c);
         }
         return tex;

@@ -11,11 +11,11 @@ public static class Glow
 {
     static readonly (float Width, float Alpha)[] Rings = [(6f, 0.07f), (3.2f, 0.14f), (1.8f, 0.3f)];
 
-    public static void Outline(WorldDraw d, ReadOnlySpan<Vector2> shape, Vector2 at, float angle, float scale, float width, Color color, float strength = 1f)
+    public static void Outline(WorldDraw d, ReadOnlySpan<Vector2> shape, Vector2 at, float angle, float scale, float width, Color color, float strength = 1f, bool closed = true)
     {
         d.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) d.StrokePolygon(shape, at, angle, scale, width * w, color.Scaled(a * strength));
-        d.StrokePolygon(shape, at, angle, scale, width, Color.Lerp(color, Color.White, 0.55f));
+        foreach (var (w, a) in Rings) d.StrokePolygon(shape, at, angle, scale, width * w, color.Scaled(a * strength), closed);
+        d.StrokePolygon(shape, at, angle, scale, width, Color.Lerp(color, Color.White, 0.55f).Scaled(MathF.Min(1f, strength)), closed);
         d.SetBlend(BlendMode.Alpha);
     }
 

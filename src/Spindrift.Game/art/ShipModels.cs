@@ -1,14 +1,16 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Rendering;
 
 namespace Spindrift.Game.Art;
 
 /// <summary>
-/// The ship model templates. Save files name a ship's model by the template's name, so the
-/// names must never change once players have saves.
+/// The ship model templates: a glowing hull and a thruster flame. Save files name a ship's
+/// model by the template's name, so the names must never change once players have saves.
 /// </summary>
 public static class ShipModels
 {
     public const int Count = 8;
+    const float HullLine = 0.045f;
 
     public static string NameOf(int index) => $"ship_model_{index}";
 
@@ -17,6 +19,16 @@ public static class ShipModels
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return new SceneObject(NameOf(index)) { Tag = "ship" };
+        var model = new SceneObject(NameOf(index)) { Tag = "ship" };
+        var flame = model.AddComponent<ThrusterFlame>();
+        flame.Tail = ShipShapes.Tail(index);
+        flame.SortingOrder = 9;
+        var hull = model.AddComponent<ShapeRenderer>();
+        hull.Points = ShipShapes.Hulls[index];
+        hull.LineWidth = HullLine;
+        hull.Color = Palette.Ship;
+        hull.Fill = new Color(0.08f, 0.2f, 0.3f, 0.85f);
+        hull.SortingOrder = 10;
+        return model;
     }
 }

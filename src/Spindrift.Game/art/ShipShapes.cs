@@ -10,30 +10,29 @@ public static class ShipShapes
     /// <summary>Index by catalogue position.</summary>
     public static readonly Vector2[][] Hulls =
     [
-        // 0 Dart: the starter, a clean arrowhead
+        // 0 Drifter: the starter, a clean arrowhead
         [V(0, 0.7f), V(0.42f, -0.45f), V(0.12f, -0.28f), V(-0.12f, -0.28f), V(-0.42f, -0.45f)],
-        // 1 Wasp: narrow and quick
+        // 1 Dart: narrow and quick
         [V(0, 0.8f), V(0.18f, 0.1f), V(0.46f, -0.3f), V(0.14f, -0.5f), V(-0.14f, -0.5f), V(-0.46f, -0.3f), V(-0.18f, 0.1f)],
-        // 2 Manta: wide wings
-        [V(0, 0.55f), V(0.3f, 0.1f), V(0.7f, -0.2f), V(0.55f, -0.45f), V(0, -0.3f), V(-0.55f, -0.45f), V(-0.7f, -0.2f), V(-0.3f, 0.1f)],
-        // 3 Bulwark: blunt and armoured
+        // 2 Bulwark: blunt and armoured
         [V(-0.22f, 0.6f), V(0.22f, 0.6f), V(0.5f, 0.2f), V(0.5f, -0.4f), V(0.2f, -0.55f), V(-0.2f, -0.55f), V(-0.5f, -0.4f), V(-0.5f, 0.2f)],
-        // 4 Kite: a long diamond
+        // 3 Whirl: a compact diamond that pivots on the spot
         [V(0, 0.85f), V(0.36f, 0f), V(0, -0.55f), V(-0.36f, 0f)],
-        // 5 Corsair: forward-swept claws
-        [V(0, 0.5f), V(0.2f, 0.2f), V(0.55f, 0.45f), V(0.45f, -0.35f), V(0, -0.5f), V(-0.45f, -0.35f), V(-0.55f, 0.45f), V(-0.2f, 0.2f)],
-        // 6 Halberd: a spear with a crossbar
+        // 4 Lancer: a spear with a crossbar
         [V(0, 0.9f), V(0.12f, 0.2f), V(0.52f, 0.05f), V(0.52f, -0.12f), V(0.12f, -0.2f), V(0.16f, -0.55f), V(-0.16f, -0.55f), V(-0.12f, -0.2f), V(-0.52f, -0.12f), V(-0.52f, 0.05f), V(-0.12f, 0.2f)],
-        // 7 Seraph: the prize, a crescent crown
+        // 5 Aegis: broad, heavy wings
+        [V(0, 0.55f), V(0.3f, 0.1f), V(0.7f, -0.2f), V(0.55f, -0.45f), V(0, -0.3f), V(-0.55f, -0.45f), V(-0.7f, -0.2f), V(-0.3f, 0.1f)],
+        // 6 Comet: forward-swept claws
+        [V(0, 0.5f), V(0.2f, 0.2f), V(0.55f, 0.45f), V(0.45f, -0.35f), V(0, -0.5f), V(-0.45f, -0.35f), V(-0.55f, 0.45f), V(-0.2f, 0.2f)],
+        // 7 Phantom: the prize, a crescent crown
         [V(0, 0.75f), V(0.25f, 0.3f), V(0.62f, 0.35f), V(0.4f, -0.2f), V(0.5f, -0.55f), V(0, -0.35f), V(-0.5f, -0.55f), V(-0.4f, -0.2f), V(-0.62f, 0.35f), V(-0.25f, 0.3f)],
     ];
 
     /// <summary>Where the thruster flame starts on each hull (local, tail end).</summary>
     public static Vector2 Tail(int index) => index switch
     {
-        2 => V(0, -0.3f),
-        3 => V(0, -0.55f),
-        4 => V(0, -0.55f),
+        2 or 3 or 4 => V(0, -0.55f),
+        5 => V(0, -0.3f),
         _ => V(0, -0.4f),
     };
 }

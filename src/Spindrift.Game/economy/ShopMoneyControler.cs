@@ -38,7 +38,10 @@ public class ShopMoneyControler : Behaviour
     KeyValueStore Store => store ??= PlatformServices.StoreOf(OwnRuntime);
     SaveFiles Files => files ??= PlatformServices.SaveFilesOf(OwnRuntime);
 
-    protected override void Start()
+    protected override void Start() => Open();
+
+    /// <summary>The start sequence; a round started straight from the command line runs it before its scene exists.</summary>
+    internal void Open()
     {
         mShopMoneyController = this;
         LoadMoney();

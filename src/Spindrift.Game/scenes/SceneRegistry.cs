@@ -8,5 +8,6 @@ public static class SceneRegistry
     public static void RegisterAll(Runtime runtime)
     {
         runtime.Scenes.Register(SpindriftGame.MenuScene, "title", TitleScene.Build);
+        runtime.Scenes.Register(SpindriftGame.RoundScene, "round", RoundScene.Build);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
+using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 
 namespace Spindrift.Game.Scenes;
@@ -37,6 +39,15 @@ public static class TitleScene
         hull.LineWidth = 0.035f;
         hull.Fill = Palette.Ship.WithAlpha(0.08f);
         ship.AddComponent<Spinner>().DegreesPerSecond = ShipSpinDegreesPerSecond;
+
+        CatalogueController.Create(rt);
+
+        var ui = UiKit.Canvas(rt, "Title UI");
+        UiKit.Label(rt, "Title", ui, UiKit.Top, new Vector2(0, 90), new Vector2(1400, 190), "SPINDRIFT", 170, TextAlign.Center, FontStyle.Bold, Palette.ShipCore);
+        UiKit.Label(rt, "Tagline", ui, UiKit.Top, new Vector2(0, 270), new Vector2(1400, 60), "spin • hold • thrust", 44, TextAlign.Center, FontStyle.Italic, Palette.TextDim);
+        var play = UiKit.Button(rt, "Play", ui, UiKit.Bottom, new Vector2(0, -170), new Vector2(460, 130), "PLAY", 64, Palette.ButtonHot, Key.Enter, Key.Space);
+        play.OnClick.Bind(rt, static r => r.Scenes.LoadScene(SpindriftGame.RoundScene), "LoadRound");
+        UiKit.Label(rt, "Hint", ui, UiKit.Bottom, new Vector2(0, -40), new Vector2(1400, 44), "Press PLAY, ENTER or SPACE  •  F11 full screen", 30, TextAlign.Center, FontStyle.Regular, Palette.TextDim);
     }
 }
 
