@@ -16,7 +16,7 @@ internal static class ImageDraw
         float amount = img.Fill == ImageFill.Full ? 1f : Math.Clamp(img.FillAmount, 0f, 1f);
         if (color.A > 0 && amount > 0)
         {
-            if (img.Fill == ImageFill.Radial && amount < 1f) FillRadial(r, rect, amount, color);
+            if (img.Fill == ImageFill.Radial && amount < 1f) FillRadial(r, rect, amount, color, round: img.CornerRadius >= Math.Min(rect.Width, rect.Height) / 2f);
             else
             {
                 var (part, source) = Cut(img, rect, amount);
@@ -53,31 +53,34 @@ internal static class ImageDraw
         };
     }
 
-    /// <summary>A pie from twelve o'clock clockwise, cut to the rectangle, drawn as a fan of convex slices.</summary>
-    static void FillRadial(IRenderBackend r, RectF rect, float amount, Color color)
+    /// <summary>
+    /// A pie from twelve o'clock clockwise, drawn as a fan of convex slices: cut to the rectangle,
+    /// or to its ellipse when the image is fully rounded (a round cooldown over a round icon).
+    /// </summary>
+    static void FillRadial(IRenderBackend r, RectF rect, float amount, Color color, bool round)
     {
         var c = rect.Center;
         float sweep = amount * MathF.Tau;
-        int steps = Math.Max(2, (int)MathF.Ceiling(32 * amount));
+        int steps = Math.Max(2, (int)MathF.Ceiling((round ? 64 : 32) * amount));
         // The corners' angles, so that slices bend exactly there instead of cutting them off.
         float k0 = MathF.Atan2(rect.Width, rect.Height);
-        Span<float> corners = stackalloc float[4] { k0, MathF.PI - k0, MathF.PI + k0, MathF.Tau - k0 };
+        Span<float> corners = round ? Span<float>.Empty : stackalloc float[4] { k0, MathF.PI - k0, MathF.PI + k0, MathF.Tau - k0 };
         Span<Vector2> tri = stackalloc Vector2[3];
         tri[0] = c;
         float a0 = 0;
-        var prev = Edge(rect, c, 0f);
+        var prev = Edge(rect, c, 0f, round);
         for (int k = 1; k <= steps; k++)
         {
             float a1 = sweep * k / steps;
             foreach (float corner in corners)
             {
                 if (corner <= a0 || corner >= a1) continue;
-                var at = Edge(rect, c, corner);
+                var at = Edge(rect, c, corner, round);
                 tri[1] = prev; tri[2] = at;
                 r.FillPolygon(tri, color);
                 prev = at;
             }
-            var next = Edge(rect, c, a1);
+            var next = Edge(rect, c, a1, round);
             tri[1] = prev; tri[2] = next;
             r.FillPolygon(tri, color);
             prev = next;
@@ -85,11 +88,12 @@ internal static class ImageDraw
         }
     }
 
-    // Where a ray from the centre at the given angle (0 = up, clockwise) leaves the rectangle.
-    static Vector2 Edge(RectF rect, Vector2 c, float angle)
+    // Where a ray from the centre at the given angle (0 = up, clockwise) leaves the rectangle (or its ellipse).
+    static Vector2 Edge(RectF rect, Vector2 c, float angle, bool round)
     {
         var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
         float hx = rect.Width / 2, hy = rect.Height / 2;
+        if (round) return c + d * new Vector2(hx, hy);
         float tx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue;
         float ty = MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue;
         return c + d * MathF.Min(tx, ty);

@@ -14,6 +14,8 @@ public sealed class ShowTween : Behaviour
     /// <summary>Where the panel starts, relative to its resting place, in canvas pixels (y down).</summary>
     public Vector2 From = new(0, 40);
 
+    const float MaxStep = 1f / 30f;
+
     CanvasGroup? group;
     UIRect? rect;
     Vector2 rest;
@@ -67,7 +69,9 @@ public sealed class ShowTween : Behaviour
     protected internal override void Update()
     {
         if (!running) return;
-        t = Duration > 0 ? t + Time.UnscaledDeltaTime / Duration : 1f;
+        // A long frame (a scene just loaded, a window just opened) must not swallow the motion whole.
+        float dt = Math.Min(Time.UnscaledDeltaTime, MaxStep);
+        t = Duration > 0 ? t + dt / Duration : 1f;
         // Frame times rarely add up to the duration exactly; don't leave a last sliver for one more frame.
         if (t > 0.999f) t = 1f;
         Apply();

@@ -59,22 +59,26 @@ public class CanvasDrawTests
         Assert.Equal(new RectF(0, 200, 20, 100), w.Renderer.Ops.Where(o => o.Kind == "rect").First().Rect); // vertical fills rise from the bottom
     }
 
-    [Fact]
-    public void A_radial_fill_covers_its_share_of_the_rect_clockwise_from_the_top()
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(50f, false)] // fully rounded: the pie follows the circle and never reaches the corner
+    public void A_radial_fill_covers_its_share_clockwise_from_the_top(float cornerRadius, bool reachesCorner)
     {
         var w = new UiWorld();
         var canvas = w.Canvas();
         var pie = w.Panel("pie", canvas, 0, 0, 100, 100);
         pie.Fill = ImageFill.Radial;
         pie.FillAmount = 0.25f;
+        pie.CornerRadius = cornerRadius;
         w.Step();
         var slices = w.Renderer.Ops.Where(o => o.Kind == "poly").ToList();
         Assert.NotEmpty(slices);
-        // A quarter from twelve o'clock is exactly the top-right quadrant, corner included.
+        // A quarter from twelve o'clock is the top-right quadrant.
         var min = new Vector2(slices.Min(s => s.Rect.X), slices.Min(s => s.Rect.Y));
         var max = new Vector2(slices.Max(s => s.Rect.XMax), slices.Max(s => s.Rect.YMax));
-        Assert.Equal(new Vector2(50, 0), min);
+        Assert.Equal(new Vector2(50, 0), min, new Vector2Near());
         Assert.Equal(new Vector2(100, 50), max, new Vector2Near());
+        Assert.Equal(reachesCorner, slices.Any(s => MathF.Abs(s.Rect.XMax - 100) < 1e-3f && MathF.Abs(s.Rect.Y) < 1e-3f));
     }
 
     sealed class Vector2Near : IEqualityComparer<Vector2>
