@@ -215,4 +215,24 @@ public class BodyTests
         Assert.Empty(probe.Journal);
         Assert.Equal(new Vector3(-4, 1, 0), rb.Transform.Position);
     }
+    [Fact]
+    public void A_clone_of_a_template_gets_its_designer_settings_and_a_body_where_it_is_placed()
+    {
+        var world = new TestWorld();
+        var template = new SceneObject("mine") { Tag = "mine" };
+        var trb = template.AddComponent<Rigidbody2D>();
+        trb.Mass = 4;
+        trb.GravityScale = 0;
+        template.AddComponent<CircleCollider2D>().Radius = 2;
+
+        var clone = world.Runtime.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity);
+        var rb = clone.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(1, world.Runtime.Physics.BodyCount); // the template never enters the world
+        Assert.Equal(new Vector2(4, 0), rb.Position);
+        Assert.Same(clone.GetComponent<CircleCollider2D>(), world.Runtime.Physics.OverlapPoint(new Vector2(5.9f, 0)));
+        rb.AddForce(new Vector2(8, 0), ForceMode2D.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        world.Steps(10);
+        Assert.Equal(0f, rb.Velocity.Y);
+    }
 }

@@ -43,19 +43,18 @@ internal class ContactProbe : Behaviour
 {
     public List<string> Journal = new();
     public Collision2D? LastCollision;
-    public Vector2 LastRelativeVelocity, LastPoint, LastNormal;
+    public Vector2 EnterRelativeVelocity, LastPoint, LastNormal;
 
     protected internal override void OnTriggerEnter2D(Collider2D other) => Journal.Add("TriggerEnter:" + other.Tag);
     protected internal override void OnTriggerStay2D(Collider2D other) => Journal.Add("TriggerStay:" + other.Tag);
     protected internal override void OnTriggerExit2D(Collider2D other) => Journal.Add("TriggerExit:" + other.Tag);
-    protected internal override void OnCollisionEnter2D(Collision2D c) { Note(c); Journal.Add("Enter:" + c.Tag); }
+    protected internal override void OnCollisionEnter2D(Collision2D c) { Note(c); EnterRelativeVelocity = c.RelativeVelocity; Journal.Add("Enter:" + c.Tag); }
     protected internal override void OnCollisionStay2D(Collision2D c) { Note(c); Journal.Add("Stay:" + c.Tag); }
     protected internal override void OnCollisionExit2D(Collision2D c) => Journal.Add("Exit:" + c.Tag);
 
     void Note(Collision2D c)
     {
         LastCollision = c;
-        LastRelativeVelocity = c.RelativeVelocity;
         LastPoint = c.Point;
         LastNormal = c.Normal;
     }
