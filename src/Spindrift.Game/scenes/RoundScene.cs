@@ -241,20 +241,20 @@ public static class RoundScene
     {
         (Vector2 Anchor, Vector2 Pos, string Name)[] pads =
         [
-            (BottomLeft, new Vector2(60, -80), "Thrust Pad L"),
-            (BottomRight, new Vector2(-60, -80), "Thrust Pad R"),
+            (BottomLeft, new Vector2(48, -84), "Thrust Pad L"),
+            (BottomRight, new Vector2(-48, -84), "Thrust Pad R"),
         ];
         for (int i = 0; i < pads.Length; i++)
         {
             var (anchor, pos, name) = pads[i];
-            var pad = Rect(rt, name, hud, anchor, pos, new Vector2(360, 220));
+            var pad = Rect(rt, name, hud, anchor, pos, new Vector2(320, 200));
             var hit = Fill(pad, new Color(1, 1, 1, 0.001f), 40); // catches pointers; the looks are children
             var up = Stretch(rt, "Up", pad);
-            Fill(up, Palette.Button.WithAlpha(0.35f), 40, Palette.PanelEdge.WithAlpha(0.35f), 3).RaycastTarget = false;
-            Label(rt, "Caption", up, Center, Vector2.Zero, new Vector2(340, 80), "HOLD", 54, TextAlign.Center, FontStyle.Bold, Palette.Text.WithAlpha(0.7f));
+            Fill(up, Palette.Button.WithAlpha(0.22f), 40, Palette.PanelEdge.WithAlpha(0.35f), 3).RaycastTarget = false;
+            Label(rt, "Caption", up, Center, Vector2.Zero, new Vector2(300, 80), "HOLD", 50, TextAlign.Center, FontStyle.Bold, Palette.Text.WithAlpha(0.55f));
             var down = Stretch(rt, "Down", pad);
             Fill(down, Palette.ButtonHot.WithAlpha(0.5f), 40, Palette.Ship, 4).RaycastTarget = false;
-            Label(rt, "Caption", down, Center, Vector2.Zero, new Vector2(340, 80), "THRUST", 54, TextAlign.Center, FontStyle.Bold, Palette.ShipCore);
+            Label(rt, "Caption", down, Center, Vector2.Zero, new Vector2(300, 80), "THRUST", 50, TextAlign.Center, FontStyle.Bold, Palette.ShipCore);
             var marker = Stretch(rt, "Pressed", pad, -10);
             Fill(marker, Color.Transparent, 48, Palette.Ship.WithAlpha(0.8f), 5).RaycastTarget = false;
 
