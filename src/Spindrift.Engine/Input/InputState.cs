@@ -2,32 +2,50 @@ using System.Numerics;
 
 namespace Spindrift.Engine.Input;
 
-/// <summary>Keys the game may read. Backends map their own key codes onto these.</summary>
-public enum Key { Space, W, A, S, D, Up, Down, Left, Right, Escape, Enter, F11, Backspace, Tab, Count }
-
-/// <summary>One pointer this frame: the mouse (id 0) or a touch point (ids 1 and up).</summary>
-public readonly record struct PointerSample(int Id, Vector2 Position, bool Down);
-
 /// <summary>
-/// The raw input of one frame as a backend reports it: held keys, pointers in virtual canvas
-/// pixels, and the wheel. The engine derives presses and releases by comparing frames.
+/// This frame's input as the game reads it: held keys, keys pressed or released this frame, and
+/// the pointers (mouse id 0, touch points 1 and up) with their presses and releases.
 /// </summary>
-public sealed class InputSample
+public sealed class InputState
 {
-    public readonly bool[] KeysDown = new bool[(int)Key.Count];
-    public readonly List<PointerSample> Pointers = new(4);
-    public float Wheel;
+    readonly bool[] down = new bool[(int)Key.Count], wasDown = new bool[(int)Key.Count];
+    readonly List<PointerSample> pointers = new(4), previous = new(4);
 
-    public void Clear()
+    public bool GetKey(Key key) => down[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key] && !wasDown[(int)key];
+    public bool GetKeyUp(Key key) => !down[(int)key] && wasDown[(int)key];
+
+    /// <summary>The pointers reported this frame.</summary>
+    public IReadOnlyList<PointerSample> Pointers => pointers;
+    /// <summary>The pointers of the frame before.</summary>
+    public IReadOnlyList<PointerSample> PreviousPointers => previous;
+    public float Wheel { get; private set; }
+
+    /// <summary>The mouse position in canvas pixels (pointer 0), or the last one known.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    internal void Update(InputSample? sample)
     {
-        Array.Clear(KeysDown);
-        Pointers.Clear();
+        Array.Copy(down, wasDown, down.Length);
+        previous.Clear();
+        previous.AddRange(pointers);
+        pointers.Clear();
         Wheel = 0;
+        if (sample is null)
+        {
+            Array.Clear(down);
+            return;
+        }
+        Array.Copy(sample.KeysDown, down, down.Length);
+        pointers.AddRange(sample.Pointers);
+        Wheel = sample.Wheel;
+        foreach (var p in pointers) if (p.Id == 0) MousePosition = p.Position;
     }
-}
 
-/// <summary>Fills an <see cref="InputSample"/> once per frame.</summary>
-public interface IInputBackend
-{
-    void Poll(InputSample sample);
+    public bool TryGetPrevious(int id, out PointerSample sample)
+    {
+        foreach (var p in previous) if (p.Id == id) { sample = p; return true; }
+        sample = default;
+        return false;
+    }
 }
