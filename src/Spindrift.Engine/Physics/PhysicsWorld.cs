@@ -248,6 +248,7 @@ public sealed class PhysicsWorld
             var p = t.Position;
             body = World.CreateBody(new AVector2(p.X, p.Y), t.PlaneAngle * PhysicsUnits.DegToRad, ABodyType.Static);
             body.Tag = c;
+            body.IgnoreCCD = true; // see Rigidbody2D.ContinuousCollision
             c.ownBody = body;
         }
         var f = body.CreateFixture(shape);
