@@ -239,7 +239,7 @@ public sealed class PhysicsWorld
         c.degenerate = shape is null;
         if (shape is null)
         {
-            runtime.Log.Warning($"{c}: the shape is too small or not a valid outline; it takes no part in physics");
+            runtime.Log.Warning($"{c}: the shape is too small or not a valid outline, so it is left out of physics");
             return;
         }
         Body body;
