@@ -14,7 +14,11 @@ namespace Spindrift.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    /// <summary>A trigger reports overlaps and never pushes.</summary>
+    /// <summary>
+    /// A trigger reports overlaps (to both sides, through the trigger callbacks) and never pushes.
+    /// Two triggers report each other too. As with solid contacts, a pair meets only when at least
+    /// one side belongs to a dynamic body: lone colliders and kinematic bodies never meet each other.
+    /// </summary>
     public bool IsTrigger;
     /// <summary>Centre of the shape in the object's own frame, before scaling.</summary>
     public Vector2 Offset;

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
     readonly List<Collider2D> colliders = new(256);
     readonly ContactTracker contacts;
     readonly List<Collider2D> scratch = new(8);
+    readonly List<Collider2D> pointHits = new(4);
     readonly List<(bool Add, Component Item)> deferred = new();
     int nextColliderId;
     Vector2 gravity = new(0, -9.81f);
@@ -238,7 +239,7 @@ public sealed class PhysicsWorld
         c.degenerate = shape is null;
         if (shape is null)
         {
-            runtime.Log.Warning($"{c}: the shape is too small or not a valid outline; it takes no part in physics");
+            runtime.Log.Warning($"{c}: the shape is too small or not a valid outline, so it is left out of physics");
             return;
         }
         Body body;
@@ -248,6 +249,7 @@ public sealed class PhysicsWorld
             var p = t.Position;
             body = World.CreateBody(new AVector2(p.X, p.Y), t.PlaneAngle * PhysicsUnits.DegToRad, ABodyType.Static);
             body.Tag = c;
+            body.IgnoreCCD = true; // see Rigidbody2D.ContinuousCollision
             c.ownBody = body;
         }
         var f = body.CreateFixture(shape);
@@ -337,12 +339,12 @@ public sealed class PhysicsWorld
     public Collider2D? OverlapPoint(Vector2 point)
     {
         SyncFromTransforms();
-        scratch.Clear();
+        pointHits.Clear();
         queryPoint = point.ToAether();
         var aabb = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
-        Query(ref aabb, true, scratch);
-        var found = scratch.Count > 0 ? scratch[0] : null;
-        scratch.Clear();
+        Query(ref aabb, true, pointHits);
+        var found = pointHits.Count > 0 ? pointHits[0] : null;
+        pointHits.Clear();
         return found;
     }
 

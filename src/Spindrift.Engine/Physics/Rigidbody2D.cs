@@ -39,6 +39,11 @@ public sealed class Rigidbody2D : Behaviour
     public float GravityScale = 1f;
     /// <summary>Keeps the body's angle: torque and angular velocity are ignored.</summary>
     public bool FreezeRotation;
+    /// <summary>
+    /// Sweeps the body between steps so that it cannot pass through thin shapes. Off by default:
+    /// at this game's speeds discrete steps suffice, and each swept hit costs time and garbage.
+    /// </summary>
+    public bool ContinuousCollision;
 
     internal Body? body;
     internal int listIndex = -1;
@@ -212,6 +217,11 @@ public sealed class Rigidbody2D : Behaviour
         if (appliedDrag != LinearDrag) b.LinearDamping = appliedDrag = Math.Max(0, LinearDrag);
         if (appliedAngularDrag != AngularDrag) b.AngularDamping = appliedAngularDrag = Math.Max(0, AngularDrag);
         b.IgnoreGravity = GravityScale != 1f;
+        // The library sweeps every body against static ones unless both sides opt out, so static
+        // bodies always opt out and a swept body is marked as a bullet instead.
+        bool swept = ContinuousCollision && BodyType != RigidbodyType2D.Static;
+        b.IgnoreCCD = !swept;
+        b.IsBullet = swept;
     }
 
     /// <summary>Spreads <see cref="Mass"/> over the solid shapes, so that the inertia follows their layout.</summary>

@@ -235,4 +235,17 @@ public class BodyTests
         world.Steps(10);
         Assert.Equal(0f, rb.Velocity.Y);
     }
+    [Theory]
+    [InlineData(false, 18f)] // discrete steps of 1.8 units jump over a wall 0.1 thick
+    [InlineData(true, 4.85f)]
+    public void Continuous_collision_stops_a_fast_body_at_a_thin_wall(bool continuous, float expectedX)
+    {
+        var world = new TestWorld();
+        world.Box(new Vector2(5, 0), new Vector2(0.1f, 4));
+        var rb = world.Ball(Vector2.Zero, radius: 0.1f);
+        rb.ContinuousCollision = continuous;
+        rb.Velocity = new Vector2(90, 0);
+        world.Steps(10);
+        Assert.Equal(expectedX, rb.Position.X, 1);
+    }
 }
