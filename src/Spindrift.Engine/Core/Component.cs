@@ -5,7 +5,7 @@ namespace Spindrift.Engine;
 public sealed class DesignerSetAttribute : Attribute;
 
 /// <summary>
-/// Something attached to a scene object. Plain components (the transform, colliders) have no
+/// Something attached to a scene object. The transform is the one plain component, with no
 /// callbacks; <see cref="Behaviour"/> adds them.
 /// </summary>
 public abstract class Component

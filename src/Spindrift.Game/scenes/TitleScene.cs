@@ -40,9 +40,13 @@ public static class TitleScene
         hull.Fill = Palette.Ship.WithAlpha(0.08f);
         ship.AddComponent<Spinner>().DegreesPerSecond = ShipSpinDegreesPerSecond;
 
-        CatalogueController.Create(rt);
+        var wallet = CatalogueController.Create(rt);
 
         var ui = UiKit.Canvas(rt, "Title UI");
+        var coins = UiKit.Rect(rt, "Wallet", ui, UiKit.TopRight, new Vector2(-40, 36), new Vector2(320, 84));
+        UiKit.Fill(coins, Palette.Panel.WithAlpha(0.7f), 26, Palette.Gold.WithAlpha(0.6f), 2);
+        UiKit.Label(rt, "Coin", coins, UiKit.Left, new Vector2(24, 0), new Vector2(60, 60), "●", 48, TextAlign.Center, FontStyle.Bold, Palette.Gold);
+        wallet.txtMoney = UiKit.Label(rt, "Money", coins, UiKit.Right, new Vector2(-26, 0), new Vector2(220, 64), "0", 50, TextAlign.Right, FontStyle.Bold, Palette.Gold);
         UiKit.Label(rt, "Title", ui, UiKit.Top, new Vector2(0, 90), new Vector2(1400, 190), "SPINDRIFT", 170, TextAlign.Center, FontStyle.Bold, Palette.ShipCore);
         UiKit.Label(rt, "Tagline", ui, UiKit.Top, new Vector2(0, 270), new Vector2(1400, 60), "spin • hold • thrust", 44, TextAlign.Center, FontStyle.Italic, Palette.TextDim);
         var play = UiKit.Button(rt, "Play", ui, UiKit.Bottom, new Vector2(0, -170), new Vector2(460, 130), "PLAY", 64, Palette.ButtonHot, Key.Enter, Key.Space);
