@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Audio;
 using Spindrift.Engine.Physics;
 using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
@@ -16,6 +17,7 @@ public sealed class ScoreOrb : Renderer
     public float Radius = 0.45f;
     public float MinDistanceFromShip = 6f;
     public Color Color = Palette.Gold;
+    public AudioClip? Sound;
 
     float pulse;
 
@@ -24,6 +26,8 @@ public sealed class ScoreOrb : Renderer
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
+        RingBurst.Spawn(LiveRuntime, Transform.Position, Color, radius: 1.2f, duration: 0.35f);
+        if (Sound is not null) LiveRuntime.Audio.Play(Sound, 0.5f * LiveRuntime.Mixer.GroupGain("SFX"), loop: false);
         OnCollected.Invoke();
         Relocate();
     }

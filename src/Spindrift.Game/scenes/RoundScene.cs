@@ -106,6 +106,7 @@ public static class RoundScene
             if (s.Transform.Position.Length() < 6) s.Transform.Position += new Vector3(8, 5, 0);
             var orb = s.AddComponent<ScoreOrb>();
             orb.SortingOrder = 5;
+            orb.Sound = Synth.Pickup;
             orb.OnCollected.Bind(manager, static (m, p) => m.addScore(p), PointsPerSpark, nameof(GameManager.addScore));
             var trigger = s.AddComponent<CircleCollider2D>();
             trigger.Radius = orb.Radius;
