@@ -1,0 +1,59 @@
+using Spindrift;
+
+namespace Spindrift.Game.Tests.Program;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames -3")]
+    [InlineData("--frames ten")]
+    [InlineData("--seed")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--scene")]
+    [InlineData("--scene shop")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot")]
+    [InlineData("--fullscreen")]
+    [InlineData("round")]
+    public void Bad_flags_and_values_are_refused_with_a_reason(string line)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var o = CommandLine.Parse(
+            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new Options
+        {
+            Headless = true, Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", DataDir = "/tmp/x",
+            Autopilot = true, Screenshot = "a/b.png", Stats = true,
+        }, o);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_line_of_stats_and_refuses_a_screenshot()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        var output = new StringWriter();
+        var saved = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Launcher.Run(CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", dir, "--stats", "--screenshot", Path.Combine(dir, "x.png")], out _)!);
+        }
+        finally { Console.SetOut(saved); }
+        Assert.Equal(1, code); // nothing to photograph without a window, and it says so
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "frameMsMean", "frameMsMax", "allocBytesPerFrame" })
+            Assert.True(json.RootElement.TryGetProperty(key, out _), key);
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+    }
+}
