@@ -89,6 +89,9 @@ public static class RoundScene
             gates[i] = g;
         }
         manager.listGate = gates;
+        var compass = rt.CreateObject("Gate Compass").AddComponent<GateCompass>();
+        compass.Gates = gates;
+        compass.SortingOrder = 60;
 
         var spawners = new SceneObject[SpawnerCount];
         for (int i = 0; i < SpawnerCount; i++)
