@@ -215,6 +215,13 @@ public static class RoundScene
         note.SetActive(false);
         m.Anoument = note;
 
+        var banner = Rect(rt, "Level Banner", hud, Center, new Vector2(0, -230), new Vector2(1000, 200));
+        var bannerGroup = banner.AddComponent<CanvasGroup>();
+        var greet = banner.AddComponent<LevelBanner>();
+        greet.Group = bannerGroup;
+        greet.Headline = Label(rt, "Headline", banner, Top, Vector2.Zero, new Vector2(1000, 120), "", 110, TextAlign.Center, FontStyle.Bold, Palette.ShipCore);
+        greet.Detail = Label(rt, "Detail", banner, Top, new Vector2(0, 128), new Vector2(1000, 50), "", 38, TextAlign.Center, FontStyle.Regular, Palette.TextDim);
+
         // Top right: pause.
         var pause = Button(rt, "Pause Button", hud, TopRight, new Vector2(-36, 28), new Vector2(110, 110), "", 40, null, Key.Escape);
         pause.OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
