@@ -87,8 +87,9 @@ public sealed class SceneManager
             var op = background[i];
             double elapsed = runtime.Time.UnscaledTimePrecise - op.StartedAt;
             float p = BackgroundLoadSeconds <= 0 ? 0.9f : (float)Math.Min(0.9, 0.9 * elapsed / BackgroundLoadSeconds);
-            op.Progress = Math.Max(op.Progress, p);
+            // Activate on the frame after the load first reports 0.9, so a loading bar is seen full.
             if (op.Progress >= 0.9f && op.AllowSceneActivation && due is null && activated is null) activated = op;
+            op.Progress = Math.Max(op.Progress, p);
         }
         if (activated is not null)
         {

@@ -11,6 +11,8 @@ public sealed partial class GameManager
     public const string DoubleCoinPlacement = "DoubleCoin";
     public const string ContinuePlacement = "countuinegame";
 
+    bool leaving;
+
     /// <summary>A hit: armour takes off its value for every full 100 of damage; a shield takes it all.</summary>
     public void DamagePlayer(int damage)
     {
@@ -87,6 +89,7 @@ public sealed partial class GameManager
 
     public void Quit()
     {
+        leaving = true;
         Debug.Info("ád");
         ShopMoneyControler.mShopMoneyController!.Reward(score);
         LiveRuntime.Time.TimeScale = 1f;
@@ -111,6 +114,8 @@ public sealed partial class GameManager
 
     public void OpenPauseMenu()
     {
+        // Once the menu is loading the round is over: pausing now would carry a stopped clock into the menu.
+        if (leaving) return;
         if (_IsPasue)
         {
             PausePanel?.SetActive(false);

@@ -35,6 +35,9 @@ public sealed class PlayerAnim : Behaviour
         MyRigidbody ??= GetComponent<Rigidbody2D>();
     }
 
+    // The label's timer stops with the ship; without this a ship lost mid-effect leaves its label up for good.
+    protected override void OnDisable() => effectPanel?.SetActive(false);
+
     protected override void FixedUpdate()
     {
         if (!HoldButton.isMove) Transform.Rotate(Vector3.UnitY, rotationSpeed, Space.Self);

@@ -88,7 +88,20 @@ public class RoundEndTests
         Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second >= p.First, $"bar went {p.First} then {p.Second}"));
         Assert.Equal(0f, seen[0]);
         Assert.InRange(seen[^1], 0.85f, 1f);
+        Assert.Equal(1f, bar.Value); // the last frame of the round drew the bar full
         Assert.Equal(paid, ShopMoneyControler.Money);
+    }
+
+    [Fact]
+    public void Esc_while_the_menu_loads_does_not_carry_a_pause_into_the_menu()
+    {
+        using var round = LostAtLevelOne();
+        round.Click(round.Manager.quit1!);
+        round.Step(3);
+        round.Tap(Key.Escape);
+        round.StepUntil(() => round.ActiveScene == 0, 120);
+        Assert.Equal(0, round.ActiveScene);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale);
     }
 
     [Fact]

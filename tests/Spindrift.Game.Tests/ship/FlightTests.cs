@@ -200,6 +200,7 @@ public class FlightTests
         round.Step(120);
         Assert.False(round.Ship.ActiveSelf);
         Assert.Equal((0f, 0f), (f.speed, f.rotationSpeed)); // its routine stopped with the ship
+        Assert.False(f.effectPanel!.ActiveSelf); // but its label does not linger on the HUD
 
         f.Stun();
         Assert.Equal((7f, 4f), (f.speed, f.rotationSpeed));
