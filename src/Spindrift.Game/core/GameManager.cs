@@ -176,18 +176,29 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    // The text only changes once a second; keep the last one rather than rebuild it every frame.
+    (int Minutes, int Seconds) shownTime = (-1, -1);
+    string shownText = " ";
+
     void Fomattext(float seconds)
     {
-        txtTime!.Value = FormatTime(seconds);
+        var parts = TimeParts(seconds);
+        if (parts != shownTime)
+        {
+            shownTime = parts;
+            shownText = FormatTime(seconds);
+        }
+        txtTime!.Value = shownText;
     }
+
+    static (int Minutes, int Seconds) TimeParts(float seconds) => ((int)(seconds / 60), (int)(seconds % 60));
 
     /// <summary>The countdown's text: a space, then whole minutes and "m : " from one minute, then whole seconds and "s" from one second.</summary>
     internal static string FormatTime(float seconds)
     {
         var text = " ";
-        int minutes = (int)(seconds / 60);
+        var (minutes, rest) = TimeParts(seconds);
         if (minutes >= 1) text += Show.Num(minutes) + "m : ";
-        int rest = (int)(seconds % 60);
         if (rest >= 1) text += Show.Num(rest) + "s";
         return text;
     }
