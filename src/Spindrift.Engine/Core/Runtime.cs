@@ -119,8 +119,7 @@ public sealed partial class Runtime
                 var b = fixedUpdates[i];
                 if (b is not null && b.enabledCalled && b.started) Guard(b, static x => x.FixedUpdate());
             }
-            // Transforms moved by code since the last step (in frame or physics callbacks) move their bodies.
-            Physics.SyncFromTransforms();
+            // The step first moves the bodies of transforms that code moved since the last one.
             Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
             Physics.DeliverContacts();

@@ -11,8 +11,8 @@ namespace Spindrift.Engine.Physics;
 
 /// <summary>
 /// The 2D physics of a runtime: the bodies and colliders of the live scene in one physics world.
-/// Each frame the runtime calls <see cref="SyncFromTransforms"/>, then for each fixed step the
-/// physics-step callbacks, <see cref="Step"/> and <see cref="DeliverContacts"/>. Transforms moved
+/// For each fixed step the runtime calls the physics-step callbacks, then <see cref="Step"/>
+/// (which first syncs moved transforms) and <see cref="DeliverContacts"/>. Transforms moved
 /// by code teleport their bodies; after a step each moving body's pose is written back to its
 /// transform. Contacts found in a step are delivered after it, when the world can be changed freely.
 /// </summary>
