@@ -1,0 +1,105 @@
+using Spindrift.Engine;
+using Spindrift.Engine.Hosting;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Ads;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Tests.Ads;
+
+public class OfflineAdsTests
+{
+    sealed class Stage
+    {
+        public readonly Runtime Runtime = new(1);
+        public readonly ScriptedInput Input = new();
+        readonly InputSample sample = new();
+        readonly NullRenderer renderer = new();
+        public readonly OfflineAds Ads;
+        public readonly List<ShowResult> Results = new();
+
+        public Stage()
+        {
+            Runtime.Scenes.Register(0, "a", _ => { });
+            Runtime.Scenes.Register(1, "b", _ => { });
+            Runtime.Scenes.LoadNow(0);
+            Ads = new OfflineAds(Runtime) { VideoSeconds = 2f };
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Input.Poll(sample);
+                Runtime.Frame(HeadlessBackend.FrameSeconds, sample, renderer);
+            }
+        }
+
+        public void Click(string name)
+        {
+            var at = Runtime.Find(name)!.GetComponent<UIRect>()!.ScreenRect.Center;
+            Input.SetPointer(0, at, down: true);
+            Step(3);
+            Input.SetPointer(0, at, down: false);
+            Step(2);
+        }
+
+        public AdOverlay? Overlay => Runtime.FindObjectOfType<AdOverlay>();
+    }
+
+    [Fact]
+    public void It_is_ready_only_once_initialised_and_reports_failed_when_it_cannot_show()
+    {
+        var s = new Stage();
+        Assert.False(s.Ads.IsReady());
+        s.Ads.Show("rewardedVideo", s.Results.Add);
+        Assert.Equal([ShowResult.Failed], s.Results);
+        Assert.Null(s.Overlay);
+
+        s.Ads.Initialize("test-game");
+        Assert.True(s.Ads.IsReady());
+        s.Ads.Show("rewardedVideo", s.Results.Add);
+        Assert.False(s.Ads.IsReady()); // one video at a time
+        s.Ads.Show("DoubleCoin", s.Results.Add);
+        Assert.Equal([ShowResult.Failed, ShowResult.Failed], s.Results);
+    }
+
+    [Fact]
+    public void Skipping_reports_skipped_and_closing_after_the_countdown_reports_finished()
+    {
+        var s = new Stage();
+        s.Ads.Initialize("test-game");
+
+        s.Ads.Show("countuinegame", s.Results.Add);
+        s.Step(10);
+        s.Click("Skip");
+        Assert.Equal([ShowResult.Skipped], s.Results);
+        Assert.Null(s.Overlay);
+        Assert.True(s.Ads.IsReady());
+
+        s.Runtime.Time.TimeScale = 0; // the round may be paused behind the video
+        s.Ads.Show("DoubleCoin", s.Results.Add);
+        s.Step(60);
+        Assert.False(s.Overlay!.CloseButton!.ActiveSelf);
+        s.Step(70);
+        Assert.True(s.Overlay!.CloseButton!.ActiveSelf);
+        Assert.Single(s.Results); // nothing reported until the player closes it
+        s.Click("Close");
+        Assert.Equal([ShowResult.Skipped, ShowResult.Finished], s.Results);
+        Assert.Null(s.Overlay);
+    }
+
+    [Fact]
+    public void A_video_survives_a_scene_change_and_reports_once()
+    {
+        var s = new Stage();
+        s.Ads.Initialize("test-game");
+        s.Ads.Show("rewardedVideo", s.Results.Add);
+        s.Runtime.Scenes.LoadScene(1);
+        s.Step(150);
+        Assert.NotNull(s.Overlay);
+        s.Click("Close");
+        s.Step(5);
+        Assert.Equal([ShowResult.Finished], s.Results);
+    }
+}
