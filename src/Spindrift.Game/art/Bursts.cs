@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Audio;
 
 namespace Spindrift.Game.Art;
 
@@ -81,7 +82,7 @@ public sealed class BurstEmitter : Behaviour
     public void Emit()
     {
         RingBurst.Spawn(LiveRuntime, Transform.Position, Color, Radius, Duration);
-        if (Sound is not null) LiveRuntime.Audio.Play(Sound, Volume * LiveRuntime.Mixer.GroupGain("SFX"), loop: false);
+        Sfx.Play(LiveRuntime, Sound, Volume);
     }
 }
 
@@ -114,6 +115,6 @@ public sealed class HitFlash : Behaviour
     protected override void OnEnable()
     {
         Shake?.Kick(ShakeAmount);
-        if (Sound is not null) LiveRuntime.Audio.Play(Sound, 0.7f * LiveRuntime.Mixer.GroupGain("SFX"), loop: false);
+        Sfx.Play(LiveRuntime, Sound, 0.7f);
     }
 }

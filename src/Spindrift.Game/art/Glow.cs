@@ -11,11 +11,14 @@ public static class Glow
 {
     static readonly (float Width, float Alpha)[] Rings = [(6f, 0.07f), (3.2f, 0.14f), (1.8f, 0.3f)];
 
+    // The bright core: whitened, and fading with the glow so a dying effect fades as one.
+    static Color Core(Color color, float strength) => Color.Lerp(color, Color.White, 0.55f).Scaled(MathF.Min(1f, strength));
+
     public static void Outline(WorldDraw d, ReadOnlySpan<Vector2> shape, Vector2 at, float angle, float scale, float width, Color color, float strength = 1f, bool closed = true)
     {
         d.SetBlend(BlendMode.Additive);
         foreach (var (w, a) in Rings) d.StrokePolygon(shape, at, angle, scale, width * w, color.Scaled(a * strength), closed);
-        d.StrokePolygon(shape, at, angle, scale, width, Color.Lerp(color, Color.White, 0.55f).Scaled(MathF.Min(1f, strength)), closed);
+        d.StrokePolygon(shape, at, angle, scale, width, Core(color, strength), closed);
         d.SetBlend(BlendMode.Alpha);
     }
 
@@ -23,7 +26,7 @@ public static class Glow
     {
         d.SetBlend(BlendMode.Additive);
         foreach (var (w, a) in Rings) d.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
-        d.StrokeCircle(center, radius, width, Color.Lerp(color, Color.White, 0.55f));
+        d.StrokeCircle(center, radius, width, Core(color, strength));
         d.SetBlend(BlendMode.Alpha);
     }
 
@@ -40,7 +43,7 @@ public static class Glow
     {
         d.SetBlend(BlendMode.Additive);
         foreach (var (w, al) in Rings) d.Line(a, b, width * w, color.Scaled(al * strength));
-        d.Line(a, b, width, Color.Lerp(color, Color.White, 0.55f));
+        d.Line(a, b, width, Core(color, strength));
         d.SetBlend(BlendMode.Alpha);
     }
 }

@@ -4,6 +4,7 @@ using Spindrift.Engine.Audio;
 using Spindrift.Engine.Physics;
 using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
 
 namespace Spindrift.Game.Core;
 
@@ -27,7 +28,7 @@ public sealed class ScoreOrb : Renderer
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         RingBurst.Spawn(LiveRuntime, Transform.Position, Color, radius: 1.2f, duration: 0.35f);
-        if (Sound is not null) LiveRuntime.Audio.Play(Sound, 0.5f * LiveRuntime.Mixer.GroupGain("SFX"), loop: false);
+        Sfx.Play(LiveRuntime, Sound, 0.5f);
         OnCollected.Invoke();
         Relocate();
     }

@@ -37,7 +37,7 @@ public static class RoundScene
         var music = gm.AddComponent<AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
-        music.Group = "Music";
+        music.Group = Sfx.MusicGroup;
         var manager = gm.AddComponent<GameManager>();
         manager.GameField = Field;
         manager.listAudio = Synth.Music;

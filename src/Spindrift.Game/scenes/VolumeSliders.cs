@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 
@@ -16,8 +17,8 @@ public static class VolumeSliders
     public static void Wire(Runtime rt, Slider music, Slider effects)
     {
         var store = PlatformServices.StoreOf(rt);
-        Setup(rt, music, "Music", store);
-        Setup(rt, effects, "SFX", store);
+        Setup(rt, music, Sfx.MusicGroup, store);
+        Setup(rt, effects, Sfx.EffectsGroup, store);
     }
 
     static void Setup(Runtime rt, Slider slider, string key, KeyValueStore store)
