@@ -16,7 +16,7 @@ public class PhysicsBenchmarks
     const float Half = 10f;
     Runtime runtime = null!;
 
-    sealed class Ball : Behaviour
+    sealed class Ball : Behaviour, ICollisionEnter2DHandler, ICollisionStay2DHandler
     {
         public Rigidbody2D Body = null!;
         public Vector2 Launch;
@@ -25,8 +25,8 @@ public class PhysicsBenchmarks
         {
             if (Body.Velocity.LengthSquared() < 4f) Body.Velocity = Launch;
         }
-        protected internal override void OnCollisionEnter2D(Collision2D collision) { Hits++; Launch = -Launch; }
-        protected internal override void OnCollisionStay2D(Collision2D collision) => Hits++;
+        public void OnCollisionEnter2D(Collision2D collision) { Hits++; Launch = -Launch; }
+        public void OnCollisionStay2D(Collision2D collision) => Hits++;
     }
 
     [GlobalSetup]

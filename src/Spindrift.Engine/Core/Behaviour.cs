@@ -1,5 +1,4 @@
 using System.Collections;
-using Spindrift.Engine.Physics;
 
 namespace Spindrift.Engine;
 
@@ -81,12 +80,4 @@ public abstract class Behaviour : Component
 
     /// <summary>Cancels every delayed call of this behaviour.</summary>
     public void CancelInvoke() => Runtime?.Routines.CancelDelays(this);
-
-    // Physics callbacks, called after the physics step that produced the contact.
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
-    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
-    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 }

@@ -173,15 +173,15 @@ internal sealed class ContactTracker(Runtime runtime)
             {
                 if (collision is null)
                 {
-                    if (kind == Kind.Enter) b.OnTriggerEnter2D(other);
-                    else if (kind == Kind.Stay) b.OnTriggerStay2D(other);
-                    else b.OnTriggerExit2D(other);
+                    if (kind == Kind.Enter) (b as ITriggerEnter2DHandler)?.OnTriggerEnter2D(other);
+                    else if (kind == Kind.Stay) (b as ITriggerStay2DHandler)?.OnTriggerStay2D(other);
+                    else (b as ITriggerExit2DHandler)?.OnTriggerExit2D(other);
                 }
                 else
                 {
-                    if (kind == Kind.Enter) b.OnCollisionEnter2D(collision);
-                    else if (kind == Kind.Stay) b.OnCollisionStay2D(collision);
-                    else b.OnCollisionExit2D(collision);
+                    if (kind == Kind.Enter) (b as ICollisionEnter2DHandler)?.OnCollisionEnter2D(collision);
+                    else if (kind == Kind.Stay) (b as ICollisionStay2DHandler)?.OnCollisionStay2D(collision);
+                    else (b as ICollisionExit2DHandler)?.OnCollisionExit2D(collision);
                 }
             }
             catch (Exception e) { runtime.Log.Error($"{b}: {e}"); }

@@ -12,7 +12,7 @@ namespace Spindrift.Game.Core;
 /// A glowing spark to fly through: touching it fires <see cref="OnCollected"/> (the scene binds
 /// it to the score) and the spark reappears somewhere else in the field, away from the ship.
 /// </summary>
-public sealed class ScoreOrb : Renderer
+public sealed class ScoreOrb : Renderer, ITriggerEnter2DHandler
 {
     public SceneEvent OnCollected = new();
     public float Radius = 0.45f;
@@ -24,7 +24,7 @@ public sealed class ScoreOrb : Renderer
 
     protected override void Update() => pulse += Time.DeltaTime;
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         RingBurst.Spawn(LiveRuntime, Transform.Position, Color, radius: 1.2f, duration: 0.35f);

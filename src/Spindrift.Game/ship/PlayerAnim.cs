@@ -13,7 +13,7 @@ namespace Spindrift.Game.Ship;
 /// <see cref="Forward"/> thrusts along the heading; <see cref="Stun"/> and <see cref="Slow"/>
 /// are timed effects shown on a label panel.
 /// </summary>
-public sealed class PlayerAnim : Behaviour
+public sealed class PlayerAnim : Behaviour, ITriggerEnter2DHandler
 {
     public SceneEvent OnDestroy = new();
     public Rigidbody2D? MyRigidbody;
@@ -124,7 +124,7 @@ public sealed class PlayerAnim : Behaviour
         effectPanel?.SetActive(false);
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.SceneObject.CompareTag("gate")) GameManager.instance.HitGate();
     }

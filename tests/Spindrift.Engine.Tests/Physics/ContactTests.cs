@@ -60,12 +60,12 @@ public class ContactTests
         Assert.True(world.NoErrors());
     }
 
-    sealed class Wrecker : Behaviour
+    sealed class Wrecker : Behaviour, ICollisionEnter2DHandler, ICollisionStay2DHandler
     {
         public static int Calls;
         public bool Immediate;
-        protected internal override void OnCollisionEnter2D(Collision2D c) => Hit(c.SceneObject);
-        protected internal override void OnCollisionStay2D(Collision2D c) => Hit(c.SceneObject);
+        public void OnCollisionEnter2D(Collision2D c) => Hit(c.SceneObject);
+        public void OnCollisionStay2D(Collision2D c) => Hit(c.SceneObject);
 
         void Hit(SceneObject other)
         {

@@ -39,18 +39,18 @@ internal static class PhysicsFixture
 }
 
 /// <summary>Writes "Kind:other's tag" for every contact callback into a journal.</summary>
-internal class ContactProbe : Behaviour
+internal class ContactProbe : Behaviour, ITriggerEnter2DHandler, ITriggerStay2DHandler, ITriggerExit2DHandler, ICollisionEnter2DHandler, ICollisionStay2DHandler, ICollisionExit2DHandler
 {
     public List<string> Journal = new();
     public Collision2D? LastCollision;
     public Vector2 EnterRelativeVelocity, LastPoint, LastNormal;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Journal.Add("TriggerEnter:" + other.Tag);
-    protected internal override void OnTriggerStay2D(Collider2D other) => Journal.Add("TriggerStay:" + other.Tag);
-    protected internal override void OnTriggerExit2D(Collider2D other) => Journal.Add("TriggerExit:" + other.Tag);
-    protected internal override void OnCollisionEnter2D(Collision2D c) { Note(c); EnterRelativeVelocity = c.RelativeVelocity; Journal.Add("Enter:" + c.Tag); }
-    protected internal override void OnCollisionStay2D(Collision2D c) { Note(c); Journal.Add("Stay:" + c.Tag); }
-    protected internal override void OnCollisionExit2D(Collision2D c) => Journal.Add("Exit:" + c.Tag);
+    public void OnTriggerEnter2D(Collider2D other) => Journal.Add("TriggerEnter:" + other.Tag);
+    public void OnTriggerStay2D(Collider2D other) => Journal.Add("TriggerStay:" + other.Tag);
+    public void OnTriggerExit2D(Collider2D other) => Journal.Add("TriggerExit:" + other.Tag);
+    public void OnCollisionEnter2D(Collision2D c) { Note(c); EnterRelativeVelocity = c.RelativeVelocity; Journal.Add("Enter:" + c.Tag); }
+    public void OnCollisionStay2D(Collision2D c) { Note(c); Journal.Add("Stay:" + c.Tag); }
+    public void OnCollisionExit2D(Collision2D c) => Journal.Add("Exit:" + c.Tag);
 
     void Note(Collision2D c)
     {

@@ -143,8 +143,8 @@ public class LevelTests
 }
 
 /// <summary>Counts trigger contacts on its object.</summary>
-public sealed class TriggerProbe : Behaviour
+public sealed class TriggerProbe : Behaviour, ITriggerEnter2DHandler
 {
     public int Entered;
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Entered++;
+    public void OnTriggerEnter2D(Collider2D other) => Entered++;
 }
