@@ -5,6 +5,9 @@ public abstract class Renderer : Behaviour
 {
     public int SortingOrder;
 
+    internal sealed override void JoinLists() => LiveRuntime.Drawing.Join(this);
+    internal sealed override void LeaveLists() => LiveRuntime.Drawing.Leave(this);
+
     /// <summary>Draws this renderer; called once per frame while active and enabled.</summary>
     protected internal abstract void Draw(WorldDraw draw);
 }
@@ -13,6 +16,9 @@ public abstract class Renderer : Behaviour
 public abstract class ScreenLayer : Behaviour
 {
     public int SortingOrder;
+
+    internal sealed override void JoinLists() => LiveRuntime.Drawing.Join(this);
+    internal sealed override void LeaveLists() => LiveRuntime.Drawing.Leave(this);
 
     protected internal abstract void DrawScreen(IRenderBackend renderer);
 }

@@ -38,7 +38,6 @@ public sealed class EventSystem
     readonly Dictionary<int, PointerState> pointers = new();
     readonly List<KeyBinding> bindings = new();
     readonly List<Canvas.HitTarget> targets = new(64);
-    readonly List<Canvas> canvases = new(8);
     bool targetsValid;
     SceneObject? selected;
 
@@ -228,19 +227,12 @@ public sealed class EventSystem
     void GatherTargets()
     {
         targets.Clear();
-        canvases.Clear();
-        var all = runtime.AllBehaviours;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is Canvas c && c.enabledCalled) canvases.Add(c);
-        // The same stable order as drawing: sorting order, then creation.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var x = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].SortingOrder > x.SortingOrder) { canvases[j + 1] = canvases[j]; j--; }
-            canvases[j + 1] = x;
-        }
-        foreach (var c in canvases) c.CollectTargets(targets);
+        // The same order as drawing: sorting order, then the order the canvases woke in.
+        var drawing = runtime.Drawing;
+        drawing.Sort();
+        var layers = drawing.Screen;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i] is Canvas c) c.CollectTargets(targets);
         targetsValid = true;
     }
 
