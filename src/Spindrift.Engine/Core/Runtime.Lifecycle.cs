@@ -32,7 +32,7 @@ public sealed partial class Runtime
         pendingAwake.Clear();
     }
 
-    // Scratch lists for the behaviours of one clone; a clone's Awake may clone again, so they nest.
+    // Scratch lists of behaviours; the callbacks run over them may need another, so they nest.
     readonly Stack<List<Behaviour>> behaviourLists = new();
     long wakeCount;
 
@@ -71,21 +71,26 @@ public sealed partial class Runtime
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
         if (deferAwake > 0) return;
+        // The callbacks may add or remove components of this object, so walk a copy.
+        var comps = RentBehaviours();
+        foreach (var c in obj.components)
+            if (c is Behaviour b) comps.Add(b);
         if (active)
         {
-            foreach (var c in obj.components.ToArray())
+            foreach (var b in comps)
             {
-                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (b.IsDestroyed) continue;
                 if (!b.awoken) Wake(b);
                 else if (b.Enabled && !b.enabledCalled && obj.ActiveInHierarchy) CallEnable(b);
             }
         }
         else
         {
-            foreach (var c in obj.components.ToArray())
-                if (c is Behaviour b && b.enabledCalled) CallDisable(b);
+            foreach (var b in comps)
+                if (b.enabledCalled) CallDisable(b);
             Routines.StopAllOn(obj);
         }
+        ReturnBehaviours(comps);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
