@@ -24,6 +24,11 @@ public sealed partial class Runtime
     public SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent = null)
     {
         if (!original.IsAlive()) throw new ArgumentException("cannot clone a destroyed object", nameof(original));
+        // Inside a scene build the clone waits with the rest of the scene; anywhere else (an
+        // Awake included) it wakes as soon as it is wired, and only it: objects already waiting
+        // to wake keep waiting.
+        bool wakeNow = deferAwake == 0;
+        var fresh = wakeNow ? RentBehaviours() : null;
         deferAwake++;
         SceneObject copy;
         try
@@ -36,10 +41,22 @@ public sealed partial class Runtime
             if (position is not null) copy.Transform.Position = position.Value;
             if (rotation is not null) copy.Transform.Rotation = rotation.Value;
             foreach (var value in map.Values)
-                if (value is Component c) WakeOrQueue(c);
+            {
+                if (value is not Component c) continue;
+                if (fresh is not null && c is Behaviour b) fresh.Add(b);
+                else WakeOrQueue(c);
+            }
         }
         finally { deferAwake--; }
-        FlushAwake();
+        if (fresh is not null)
+        {
+            for (int i = 0; i < fresh.Count; i++)
+            {
+                var b = fresh[i];
+                if (!b.IsDestroyed && !b.SceneObject.IsDestroyed && b.SceneObject.ActiveInHierarchy) Wake(b);
+            }
+            ReturnBehaviours(fresh);
+        }
         return copy;
     }
 
