@@ -131,4 +131,31 @@ public class HoldButtonTests : IDisposable
         Assert.Equal((true, false, false), b.Shown);
         Assert.Equal(6, b.Fired);
     }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    public void A_button_that_goes_away_while_held_lets_go_of_the_shared_flag(string how)
+    {
+        Load(0);
+        var b = buttons[0];
+        script.SetPointer(0, new Vector2(100, 900), true);
+        Step(2);
+        Assert.True(HoldButton.isMove);
+
+        switch (how)
+        {
+            case "switched off": b.Hold.Enabled = false; break;
+            case "hidden": b.Hold.SceneObject.SetActive(false); break;
+            default: runtime.Destroy(b.Hold.SceneObject); break;
+        }
+        Step(); // a destroy takes effect at the end of this frame
+        Assert.False(HoldButton.isMove);
+        Assert.False(b.Hold.holding);
+        int fired = b.Fired;
+        Step(3);
+        Assert.Equal(fired, b.Fired);
+        if (how == "switched off") Assert.Equal((true, false, false), b.Shown);
+    }
 }

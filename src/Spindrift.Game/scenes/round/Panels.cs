@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
@@ -27,7 +28,7 @@ public static class Panels
     {
         var pause = Panel(rt, "Pause Panel", hud, new(new Vector2(640, 560)) { Title = "PAUSED" });
         var card = CardOf(pause);
-        Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+        Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot, Keys = [Key.Escape] })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         Button(rt, "Settings", card, new(Top, new(0, 276), WideButton), new("SETTINGS") { FontPx = ButtonFontPx })
             .OnClick.Bind(m, static g => g.OnSetting(), nameof(GameManager.OnSetting));
@@ -42,7 +43,7 @@ public static class Panels
         Label(rt, "SFX Caption", card, new(TopLeft, 60, 250, 200, 50), new("Effects", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
         var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 420, 40), new(Palette.Gold) { Interactable = true });
         VolumeSliders.Wire(rt, musicSlider, sfxSlider);
-        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot, Keys = [Key.Escape] })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
     }
