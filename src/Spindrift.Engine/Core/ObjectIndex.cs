@@ -49,7 +49,6 @@ internal sealed class ObjectIndex
 
     public void AddComponent(Component c)
     {
-        if (c is Transform) return;
         c.Serial = ++componentSerial;
         var items = BucketOf(c.GetType()).Items;
         // New objects come last; only a component added to an older object is placed inside.
@@ -84,7 +83,7 @@ internal sealed class ObjectIndex
 
     public void ComponentGone(Component c)
     {
-        if (c is Transform || !byType.TryGetValue(c.GetType(), out var bucket) || bucket.Dirty) return;
+        if (!byType.TryGetValue(c.GetType(), out var bucket) || bucket.Dirty) return;
         bucket.Dirty = true;
         dirtyBuckets.Add(bucket);
     }

@@ -37,6 +37,8 @@ public class LookupTests
         rt.FindObjectsOfType(into);
         Assert.Equal([c3, added], into.Cast<object>());
         Assert.Null(rt.FindObjectOfType<Base>());
+        // Every component counts, the transform included, as on the object itself.
+        Assert.Same(second.Transform, rt.FindObjectOfType<Transform>());
     }
 
     sealed class LateKind : Behaviour, IMarked;
