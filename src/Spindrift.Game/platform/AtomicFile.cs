@@ -16,6 +16,9 @@ public static class AtomicFile
         string temp = path + TempSuffix;
         try
         {
+            // Whatever holds the temporary name is a leftover or not ours: opening a pipe there
+            // would wait forever, and a link would be written through to its target.
+            if (fs.FileExists(temp)) fs.Delete(temp);
             using (var stream = fs.Create(temp))
             {
                 stream.Write(bytes);

@@ -38,7 +38,8 @@ public static class OddFiles
 
     /// <summary>
     /// Runs <paramref name="action"/> and fails if it takes more than 20 s. A reader stuck on the
-    /// pipe at <paramref name="fifo"/> is let go by opening the pipe for writing, so the run ends.
+    /// pipe at <paramref name="fifo"/> is let go by opening the other end (read and write at once
+    /// never waits on Linux), so the run ends.
     /// </summary>
     public static void Within20Seconds(Action action, string? fifo = null)
     {
@@ -48,7 +49,7 @@ public static class OddFiles
             run.GetAwaiter().GetResult();
             return;
         }
-        if (fifo != null) using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+        if (fifo != null) using (new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite)) { }
         Assert.Fail("still running after 20 s: it hangs");
     }
 }
