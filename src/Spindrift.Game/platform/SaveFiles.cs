@@ -8,8 +8,8 @@ namespace Spindrift.Game.Platform;
 /// folder. Writing replaces every file of the list atomically; reading overwrites each record
 /// whose file exists and is sound. A damaged file is kept aside under a new name, so the next
 /// save does not destroy it, and its record keeps its values. A file that cannot be read (an
-/// I/O error, no access, a pipe or a device in its place) stays where it is and is not written
-/// for the rest of the run.
+/// I/O error, no access, a pipe or a device in its place) stays where it is and is neither
+/// written nor read again for the rest of the run.
 /// </summary>
 public sealed class SaveFiles
 {
@@ -94,8 +94,9 @@ public sealed class SaveFiles
 
     void ReadOne(string path, object record, RecordJson json)
     {
-        leftAlone.Remove(path);
-        if (!fs.FileExists(path)) return;
+        // Read again, it would warn again; and records changed since must not be undone by a file
+        // that did not take their saves.
+        if (leftAlone.Contains(path) || !fs.FileExists(path)) return;
         byte[] bytes;
         try
         {

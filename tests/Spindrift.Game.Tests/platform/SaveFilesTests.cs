@@ -90,8 +90,9 @@ public class SaveFilesTests
         files.ReadAll("ship", recs, Json);
         recs[1].level = 3;
         files.WriteAll("ship", recs, Json);
+        files.ReadAll("ship", recs, Json);
 
-        Assert.Equal(7, recs[0].level);
+        Assert.Equal((7, 3), (recs[0].level, recs[1].level));
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
         Assert.Equal(["ship_0.pso", "ship_1.pso"], dir.Names());
         Assert.Equal(9, SaveFileReadBack(dir.File("ship_0.pso")));
