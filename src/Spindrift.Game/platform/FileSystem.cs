@@ -57,10 +57,11 @@ public sealed class RealFileSystem : IFileSystem
             if (n == 0) return buffer[..filled];
             filled += n;
             if (filled == limit + 1) return buffer;
-            // The file grew while it was read; grow with it, up to the limit.
+            // The file grew since its length was taken; follow it, up to the limit.
             if (filled == buffer.Length) Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1L));
         }
     }
+
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     public void FlushToDisk(Stream stream)
