@@ -156,7 +156,7 @@ public class PersistenceTests
         Assert.NotEqual(9, failing.Ships[0]._Speed);
         failing.Ships[0]._HpPrice += 1;
         failing.Controller.save();
-        Assert.Equal(8, failing.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
+        Assert.Equal(failing.Ships.Count, failing.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
 
         var next = new Launch(folder.Path);
         Assert.Equal(9, next.Ships[0]._Speed);
