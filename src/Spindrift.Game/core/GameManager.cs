@@ -200,6 +200,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void addScore(int point)
     {
+        if (leaving) return;
         if (isLeech)
         {
             currentHP += 100;
