@@ -54,7 +54,9 @@ public class SeededRoundTests
             var v = ship.GetComponent<Spindrift.Engine.Physics.Rigidbody2D>()?.Velocity ?? Vector2.Zero;
             MixF(v.X); MixF(v.Y);
         }
-        foreach (var o in runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<ScoreOrb>() is not null))
+        // By name, so the order the runtime keeps its objects in does not matter.
+        var sparks = runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<ScoreOrb>() is not null);
+        foreach (var o in sparks.OrderBy(o => o.Name, StringComparer.Ordinal))
             MixV(o.Transform.Position);
         foreach (var gate in round?.listGate ?? [])
             if (gate.ActiveSelf) MixV(gate.Transform.Position);
