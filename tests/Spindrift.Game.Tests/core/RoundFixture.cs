@@ -32,7 +32,7 @@ public sealed class CountingSkill : Skill
 /// </summary>
 public sealed class RoundFixture : IDisposable
 {
-    public const float Dt = HeadlessBackend.FrameSeconds;
+    public const float Dt = Frames.Dt;
 
     readonly TempDir dir = new();
     readonly Frames frames;
