@@ -1,6 +1,7 @@
 using Spindrift;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;
 
@@ -51,7 +52,8 @@ public class CommandLineTests
     [Fact]
     public void A_headless_run_prints_one_line_of_stats_and_refuses_a_screenshot()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var folder = new TempDir();
+        var dir = folder.Path;
         var output = new StringWriter();
         var saved = Console.Out;
         Console.SetOut(output);
