@@ -15,13 +15,12 @@ public static class FileKind
     const int ModeOffset = 28;   // stx_mode in struct statx, the same on every architecture
     const int StatxSize = 256;
     const int TypeMask = 0xF000, Regular = 0x8000;
-    const int EPERM = 1, ENOSYS = 38;
-
-    const int ENOENT = 2, ENOTDIR = 20;
+    const int EPERM = 1, ENOENT = 2, ENOTDIR = 20, ENOSYS = 38;
 
     public enum Kind { Missing, Regular, Other }
 
-    static bool statxMissing;
+    // Asked once: a kernel, libc or sandbox without the call would refuse every file alike.
+    static readonly bool HasStatx = OperatingSystem.IsLinux() && Probe();
 
     /// <summary>True when <paramref name="path"/> names a regular file, through any links.</summary>
     public static bool IsRegularFile(string path) => Of(path) == Kind.Regular;
@@ -29,26 +28,24 @@ public static class FileKind
     /// <summary>What <paramref name="path"/> names, through any links; a link to nothing is missing.</summary>
     public static Kind Of(string path)
     {
-        if (!OperatingSystem.IsLinux() || statxMissing) return Fallback(path);
+        if (!HasStatx) return Fallback(path);
         var buffer = new byte[StatxSize];
+        if (Native.statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
+            return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? Kind.Missing : Kind.Other;
+        return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) == Regular ? Kind.Regular : Kind.Other;
+    }
+
+    static bool Probe()
+    {
         try
         {
-            if (Native.statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                if (error is ENOENT or ENOTDIR) return Kind.Missing;
-                // A kernel or sandbox without the call: fall back rather than call every file odd.
-                if (error is not (ENOSYS or EPERM)) return Kind.Other;
-                statxMissing = true;
-                return Fallback(path);
-            }
+            return Native.statx(AtFdCwd, "/", 0, StatxType, new byte[StatxSize]) == 0
+                || Marshal.GetLastPInvokeError() is not (ENOSYS or EPERM);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            statxMissing = true;
-            return Fallback(path);
+            return false;
         }
-        return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) == Regular ? Kind.Regular : Kind.Other;
     }
 
     static Kind Fallback(string path) =>
