@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Ship;
@@ -11,12 +12,16 @@ public class HoldButtonTests : IDisposable
 {
     readonly Runtime runtime = new();
     readonly ScriptedInput script = new();
-    readonly InputSample sample = new();
-    readonly NullRenderer renderer = new();
+    readonly Frames frames;
     readonly List<Held> buttons = new();
 
-    public HoldButtonTests() => HoldButton.isMove = false;
-    public void Dispose() => HoldButton.isMove = false;
+    public HoldButtonTests()
+    {
+        ClassState.Reset();
+        frames = new Frames(runtime, script);
+    }
+
+    public void Dispose() => ClassState.Reset();
 
     sealed class Held
     {
@@ -59,14 +64,7 @@ public class HoldButtonTests : IDisposable
         runtime.Scenes.LoadNow(0);
     }
 
-    void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            script.Poll(sample);
-            runtime.Frame(HeadlessBackend.FrameSeconds, sample, renderer);
-        }
-    }
+    void Step(int count = 1) => frames.Step(count);
 
     [Fact]
     public void A_held_button_fires_every_frame_swaps_its_graphics_and_gets_its_up_wherever_released()
