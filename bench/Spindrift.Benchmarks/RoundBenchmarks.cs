@@ -7,8 +7,9 @@ namespace Spindrift.Benchmarks;
 
 /// <summary>
 /// One frame of the real round scene flown by the autopilot, drawn on the null renderer, as
-/// <c>--headless --scene round --autopilot</c> runs it. A steady frame should allocate nothing;
-/// the countdown's text once a second and level changes are the exceptions.
+/// <c>--headless --scene round --autopilot</c> runs it. A steady frame allocates nothing; the
+/// figure is an average over a long run, so it carries the countdown's text once a second, the
+/// score's text, and every level the autopilot passes (a whole new scene) meanwhile.
 /// </summary>
 [MemoryDiagnoser]
 public class RoundBenchmarks
