@@ -12,7 +12,7 @@ namespace Spindrift.Benchmarks;
 /// score's text, and every level the autopilot passes (a whole new scene) meanwhile.
 /// </summary>
 [MemoryDiagnoser]
-public class RoundBenchmarks
+public class AutopilotRoundBenchmarks
 {
     Runtime runtime = null!;
     DirectoryInfo data = null!;
