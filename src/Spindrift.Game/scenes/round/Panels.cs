@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spindrift.Engine;
-using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Engine.Rendering;
+using Spindrift.Engine.Input;
 using Spindrift.Game.Art;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
@@ -28,7 +28,7 @@ public static class Panels
     {
         var pause = Panel(rt, "Pause Panel", hud, new(new Vector2(640, 560)) { Title = "PAUSED" });
         var card = CardOf(pause);
-        Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot, Keys = [Key.Escape] })
+        Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         Button(rt, "Settings", card, new(Top, new(0, 276), WideButton), new("SETTINGS") { FontPx = ButtonFontPx })
             .OnClick.Bind(m, static g => g.OnSetting(), nameof(GameManager.OnSetting));
@@ -43,9 +43,13 @@ public static class Panels
         Label(rt, "SFX Caption", card, new(TopLeft, 60, 250, 200, 50), new("Effects", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
         var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 420, 40), new(Palette.Gold) { Interactable = true });
         VolumeSliders.Wire(rt, musicSlider, sfxSlider);
-        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot, Keys = [Key.Escape] })
+        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
+
+        // The pause button lies under these panels, so Esc resumes through their own buttons.
+        CardOf(pause).FindChild("Resume")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
+        card.FindChild("Back")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
     }
 
     static void BuildGameOver(Runtime rt, SceneObject hud, GameManager m)
