@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes;
@@ -14,7 +15,18 @@ public sealed record GameOptions(string? DataDir = null, string StartScene = "me
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
 {
-    public const int MenuScene = 0, RoundScene = 1, TutorialScene = 2;
+    /// <summary>The names a run can start in, and their scenes.</summary>
+    static readonly (string Name, int Index)[] StartScenes =
+    [
+        ("menu", SceneIndex.Menu), ("round", SceneIndex.Round), ("tutorial", SceneIndex.Tutorial),
+    ];
+
+    /// <summary>The start scenes this build has, in order.</summary>
+    public static IReadOnlyList<string> AvailableStartScenes { get; } =
+        StartScenes.Where(s => SceneRegistry.Has(s.Index)).Select(s => s.Name).ToArray();
+
+    /// <summary>True for a start scene the game knows of but this build does not have yet.</summary>
+    public static bool IsComing(string name) => StartScenes.Any(s => s.Name == name) && !AvailableStartScenes.Contains(name);
 
     /// <summary>Registers everything and loads the start scene; false with a reason when that scene is not available.</summary>
     public static bool Start(Runtime runtime, GameOptions options, out string? problem)
@@ -29,7 +41,8 @@ public static class SpindriftGame
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
 
-        int index = options.StartScene switch { "round" => RoundScene, "tutorial" => TutorialScene, _ => MenuScene };
+        int index = SceneIndex.Menu;
+        foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;
         if (!runtime.Scenes.IsRegistered(index))
         {
             problem = $"the {options.StartScene} scene is not part of this build yet";
@@ -37,7 +50,7 @@ public static class SpindriftGame
         }
         // The menu's controller loads the catalogue on its first frame; a round started
         // directly needs it loaded before the round controller wakes.
-        if (index != MenuScene) CatalogueController.OpenNow(runtime);
+        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime);
         runtime.Scenes.LoadNow(index);
         return true;
     }
@@ -53,6 +66,8 @@ public static class SpindriftGame
             w.WriteNumber("gameSeconds", Math.Round(runtime.Time.Time, 3));
             w.WriteString("scene", runtime.Scenes.ActiveScene?.Name ?? "");
             foreach (var (key, value) in GameStats.Collect(runtime)) w.WriteNumber(key, value);
+            // Exceptions caught and logged keep the run going; a script sees them here.
+            w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("frameMsMean", Math.Round(frames.FrameMsMean, 4));
             w.WriteNumber("frameMsMax", Math.Round(frames.FrameMsMax, 4));
             w.WriteNumber("allocBytesPerFrame", Math.Round(frames.AllocBytesPerFrame, 1));
