@@ -10,10 +10,10 @@ namespace Spindrift.Game.Audio;
 /// </summary>
 public static class Synth
 {
-    static AudioClip[]? music;
+    static readonly AudioClip[] music = [SynthMusic.DriftA(), SynthMusic.DriftB()];
 
-    /// <summary>The two calm loops of the round.</summary>
-    public static AudioClip[] Music => music ??= [SynthMusic.DriftA(), SynthMusic.DriftB()];
+    /// <summary>The two calm loops of the round (made on first play, like every clip).</summary>
+    public static AudioClip[] Music => music;
 
     /// <summary>A mine going off: a low thump under a dark, rolling burst of noise.</summary>
     public static readonly AudioClip Explosion = Clip("explosion", 1.1f, n =>
