@@ -45,8 +45,10 @@ public sealed partial class ParticleSystem : Renderer
     public Vector2 Direction = Vector2.UnitY;
     /// <summary>Width of the cone around <see cref="Direction"/>, in degrees; 360 emits all round.</summary>
     public float SpreadDegrees = 360f;
-    /// <summary>Particles start anywhere within this radius of the emitter.</summary>
+    /// <summary>Particles start anywhere within this radius of the shape's centre.</summary>
     public float ShapeRadius;
+    /// <summary>The shape's centre in the emitter's plane frame (a ship's tail, say), whatever its object's tilt.</summary>
+    public Vector2 ShapeOffset;
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag;
 
@@ -103,7 +105,7 @@ public sealed partial class ParticleSystem : Renderer
             p.Size = overrides.Size ?? StartSize * Jitter();
             p.Color = overrides.Color ?? StartColor;
 
-            var localPos = ShapeRadius > 0 ? InsideDisc() * ShapeRadius : Vector2.Zero;
+            var localPos = ShapeOffset + (ShapeRadius > 0 ? InsideDisc() * ShapeRadius : Vector2.Zero);
             var localVel = EmitDirection() * (StartSpeed * Jitter());
             p.Position = overrides.Position ?? (SimulationSpace == SimulationSpace.World ? origin + Rotate(localPos, cos, sin) : localPos);
             p.Velocity = overrides.Velocity ?? (SimulationSpace == SimulationSpace.World ? Rotate(localVel, cos, sin) : localVel);

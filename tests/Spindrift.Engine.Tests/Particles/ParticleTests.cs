@@ -81,6 +81,27 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_tilted_emitter_emits_from_its_offset_in_the_plane_frame_that_its_heading_gives()
+    {
+        var w = new TestWorld();
+        // Stood up off the plane like the ship, then turned on its own up axis: its nose points along world +x.
+        var ship = w.Create("ship");
+        ship.Transform.Position = new Vector3(2, 3, 0);
+        ship.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        ship.Transform.Rotate(Vector3.UnitY, 90f, Space.Self);
+        var ps = w.Runtime.CreateObject("exhaust", ship.Transform).AddComponent<ParticleSystem>();
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.ShapeOffset = new Vector2(0, -1);   // the tail
+        ps.Direction = new Vector2(0, -1);     // backwards
+        ps.SpreadDegrees = 0;
+        ps.StartSpeed = 2;
+        ps.Emit(1);
+        Assert.Equal(0f, ship.Transform.Position.Z, 4);
+        AssertNear(new Vector2(1, 3), ps.Particles[0].Position);
+        AssertNear(new Vector2(-2, 0), ps.Particles[0].Velocity);
+    }
+
+    [Fact]
     public void A_clone_of_a_template_has_particles_of_its_own()
     {
         var w = new TestWorld();
