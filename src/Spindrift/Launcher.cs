@@ -23,7 +23,7 @@ internal static class Launcher
                 Console.Error.WriteLine("spindrift: run it on a desktop with a display, or use --headless.");
                 return 1;
             }
-            backend = new DesktopBackend(log);
+            backend = new DesktopBackend(log, new DesktopSettings { Multisampling = options.Multisampling });
         }
 
         using (backend)

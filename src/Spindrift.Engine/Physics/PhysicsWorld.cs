@@ -55,6 +55,9 @@ public sealed class PhysicsWorld
     /// <summary>Physics steps taken in the last frame.</summary>
     public int LastFrameSteps { get; internal set; }
 
+    /// <summary>Bytes the physics library itself allocated in its steps, so measurements can tell its garbage from ours.</summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Bodies in the world, the static ones of lone colliders included.</summary>
     internal int BodyCount => World.BodyList.Count;
 
@@ -84,7 +87,9 @@ public sealed class PhysicsWorld
         // Physics-step callbacks ran just before this and may have moved transforms.
         SyncFromTransforms();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];

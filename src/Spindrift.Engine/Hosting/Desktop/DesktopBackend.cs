@@ -7,7 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The desktop host's parts: a resizable raylib window paced at 60 frames a second, the canvas
+/// The desktop host's parts: a resizable raylib window paced at 60 frames a second (see
+/// <see cref="DesktopSettings"/>), the canvas
 /// letterboxed into it, keyboard, mouse and touch, and sound when a device exists. F11 toggles
 /// full screen here, so the game never has to know about windows.
 /// </summary>
@@ -35,21 +36,24 @@ public sealed unsafe class DesktopBackend : IHostBackend
 
     /// <summary>Opens the window (and the audio device, unless <paramref name="sound"/> is false).</summary>
     /// <exception cref="InvalidOperationException">No display can be reached, or the window did not open.</exception>
-    public DesktopBackend(DebugLog? log = null, bool sound = true, int width = DefaultWidth, int height = DefaultHeight)
+    public DesktopBackend(DebugLog? log = null, DesktopSettings? settings = null)
     {
         if (!CanOpenWindow(out var reason)) throw new InvalidOperationException(reason);
+        settings ??= new DesktopSettings();
         this.log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(width, height, Title);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         SetWindowMinSize(320, 180);
-        SetTargetFPS(60);
+        SetTargetFPS(Math.Max(0, settings.TargetFps));
         // Esc is the game's pause key, not a way out.
         SetExitKey(KeyboardKey.Null);
 
         renderer = new RaylibRenderer(new FontLocator(), log) { Presented = OnPresented };
-        audio = sound ? new RaylibAudio(log) : new SilentAudio();
+        audio = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
     }
 
     public IRenderBackend Renderer => renderer;

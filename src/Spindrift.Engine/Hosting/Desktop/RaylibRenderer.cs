@@ -24,7 +24,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     Vector2[] left = new Vector2[64];
     Vector2[] right = new Vector2[64];
     Letterbox box;
-    BlendMode blend;
+    // The mode asked for, and the one raylib draws with: switching flushes raylib's batch, so the
+    // switch waits for the next shape, and a glow that goes back to alpha only to be followed by
+    // another glow costs nothing.
+    BlendMode blend, applied;
     bool inFrame;
 
     public RaylibRenderer(FontLocator fontLocator, DebugLog? log)
@@ -52,20 +55,31 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         fonts.BeginFrame();
         textures.BeginFrame();
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        // One clear of the whole window in the canvas colour; only the bars, if any, are painted over.
+        ClearBackground(clear.ToRaylib());
         var vp = box.Viewport;
-        DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, clear.ToRaylib());
+        PaintBars(vp);
         clips.Clear();
         clips.Add(vp);
         BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        blend = BlendMode.Alpha;
+        blend = applied = BlendMode.Alpha;
         inFrame = true;
+    }
+
+    static void PaintBars(PixelRect vp)
+    {
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        var black = Raylib_cs.Color.Black;
+        if (vp.X > 0) DrawRectangle(0, 0, vp.X, h, black);
+        if (vp.X + vp.Width < w) DrawRectangle(vp.X + vp.Width, 0, w - vp.X - vp.Width, h, black);
+        if (vp.Y > 0) DrawRectangle(0, 0, w, vp.Y, black);
+        if (vp.Y + vp.Height < h) DrawRectangle(0, vp.Y + vp.Height, w, h - vp.Y - vp.Height, black);
     }
 
     public void EndFrame()
     {
         if (!inFrame) return;
-        if (blend != BlendMode.Alpha) EndBlendMode();
+        if (applied != BlendMode.Alpha) EndBlendMode();
         EndScissorMode();
         EndDrawing();
         inFrame = false;
@@ -73,15 +87,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Presented?.Invoke();
     }
 
-    public void SetBlend(BlendMode mode)
+    public void SetBlend(BlendMode mode) => blend = mode;
+
+    /// <summary>Called before anything is drawn: puts the asked-for blend mode into effect.</summary>
+    void Blend()
     {
-        if (mode == blend) return;
-        blend = mode;
-        BeginBlendMode(mode == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+        if (blend == applied) return;
+        applied = blend;
+        BeginBlendMode(blend == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
+        Blend();
         float r = radius * box.Scale;
         if (r <= 0) return;
         DrawCircleSector(box.ToWindow(center), r, 0, 360, ShapeGeometry.CircleSegments(r), color.ToRaylib());
@@ -89,6 +107,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
+        Blend();
         float r = radius * box.Scale;
         float half = Thickness(thickness) / 2;
         if (r + half <= 0) return;
@@ -97,6 +116,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void FillPolygon(ReadOnlySpan<Vector2> polygon, Color color)
     {
+        Blend();
         int n = polygon.Length;
         if (n < 3) return;
         var pts = Transform(polygon);
@@ -106,6 +126,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void StrokePolyline(ReadOnlySpan<Vector2> polyline, bool closed, float thickness, Color color)
     {
+        Blend();
         int n = polyline.Length;
         if (n < 2) return;
         var pts = Transform(polyline);
@@ -125,13 +146,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        Blend();
         DrawLineEx(box.ToWindow(a), box.ToWindow(b), Thickness(thickness), color.ToRaylib());
+    }
 
-    public void FillRect(RectF rect, Color color) => DrawRectangleRec(box.ToWindow(rect).ToRaylib(), color.ToRaylib());
+    public void FillRect(RectF rect, Color color)
+    {
+        Blend();
+        DrawRectangleRec(box.ToWindow(rect).ToRaylib(), color.ToRaylib());
+    }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)
     {
+        Blend();
         var r = box.ToWindow(rect);
         float corner = radius * box.Scale;
         float shorter = MathF.Min(r.Width, r.Height);
@@ -147,11 +176,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         DrawRectangleRounded(r.ToRaylib(), roundness, segments, color.ToRaylib());
     }
 
-    public void StrokeRect(RectF rect, float thickness, Color color) =>
+    public void StrokeRect(RectF rect, float thickness, Color color)
+    {
+        Blend();
         DrawRectangleLinesEx(box.ToWindow(rect).ToRaylib(), Thickness(thickness), color.ToRaylib());
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint)
     {
+        Blend();
         var gpu = textures.Get(texture);
         var d = box.ToWindow(dest);
         var o = origin * box.Scale;
@@ -162,6 +195,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color)
     {
+        Blend();
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         fonts.Draw(text, box.ToWindow(position), FontCache.PixelSize(size, box.Scale), style, color.ToRaylib());
     }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Spindrift.Engine;
+using Spindrift.Engine.Hosting;
+using Spindrift.Engine.Hosting.Desktop;
+using Spindrift.Engine.Input;
+using Spindrift.Game;
+using static Raylib_cs.Raylib;
+
+namespace Spindrift.Benchmarks.Compare;
+
+/// <summary>
+/// The programs the comparison runs in processes of their own, so each starts cold and its
+/// memory and CPU are its own. Each prints "name: value" lines; the launch ones print
+/// <see cref="Presented"/> the moment their first frame is on screen.
+/// </summary>
+internal static class Children
+{
+    public const string Presented = "presented";
+
+    public static int Run(string mode, string[] args)
+    {
+        switch (mode)
+        {
+            case "bare-launch":
+                SetTraceLogLevel(TraceLogLevel.Warning);
+                SetConfigFlags(ConfigFlags.ResizableWindow);
+                InitWindow(DesktopBackend.DefaultWidth, DesktopBackend.DefaultHeight, "bare");
+                SetTargetFPS(60);
+                BeginDrawing();
+                ClearBackground(Color.Black);
+                EndDrawing();
+                Console.WriteLine(Presented);
+                Console.Out.Flush();
+                CloseWindow();
+                return 0;
+            case "game-launch":
+                return GameLaunch(args[0]);
+            case "game-draw":
+                return GameDraw(args[0], int.Parse(args[1]), args.Length > 2 && args[2] == "msaa");
+            case "bare-draw":
+                BareDraw.Run(args[0], int.Parse(args[1]));
+                return 0;
+            case "alloc":
+                return Alloc(args[0], int.Parse(args[1]));
+            default:
+                Console.Error.WriteLine($"unknown child mode {mode}");
+                return 2;
+        }
+    }
+
+    /// <summary>The program's own start, as the launcher does it, up to the first presented frame.</summary>
+    static int GameLaunch(string scene)
+    {
+        var data = Directory.CreateTempSubdirectory("spindrift-launch-");
+        try
+        {
+            var log = new DebugLog();
+            using var backend = new DesktopBackend(log);
+            var runtime = new Runtime(1, backend.Audio, log);
+            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene), out var problem)) throw new InvalidOperationException(problem);
+            var host = new GameHost(backend, runtime);
+            host.AfterFrame = n => { if (n == 1) { Console.WriteLine(Presented); Console.Out.Flush(); } };
+            host.Run(1);
+            return 0;
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    /// <summary>
+    /// A round flown by the autopilot, played forward without drawing until the mines are in,
+    /// then drawn in an uncapped window: one frame is recorded for the bare program, then
+    /// <paramref name="frames"/> frames are timed.
+    /// </summary>
+    static int GameDraw(string recordingPath, int frames, bool msaa)
+    {
+        var data = Directory.CreateTempSubdirectory("spindrift-draw-");
+        try
+        {
+            var log = new DebugLog();
+            using var backend = new DesktopBackend(log, new DesktopSettings { TargetFps = 0, Sound = false, Multisampling = msaa });
+            var runtime = new Runtime(1, backend.Audio, log);
+            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, "round", Autopilot: true), out var problem)) throw new InvalidOperationException(problem);
+            var sample = new InputSample();
+            var none = new NullRenderer();
+            RoundProbe.WarmUp(runtime, none);
+            var recorder = new RecordingBackend(backend.Renderer);
+            void Frame()
+            {
+                backend.NextFrame();
+                backend.Input.Poll(sample);
+                runtime.Frame(HeadlessBackend.FrameSeconds, sample, recorder);
+            }
+            for (int i = 0; i < 30; i++) Frame();
+            var rec = new FrameRecording();
+            recorder.Target = rec;
+            Frame();
+            recorder.Target = null;
+            rec.Write(recordingPath);
+            Measure.Line("game-mines-in-frame", RoundProbe.LiveMines());
+            Measure.Line("game-draw-commands", rec.Commands.Count);
+            Measure.Frames("game", frames, Frame);
+            return 0;
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    /// <summary>Bytes allocated per steady headless frame of a scene, and the part of them the physics library allocated.</summary>
+    static int Alloc(string scene, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("spindrift-alloc-");
+        try
+        {
+            var runtime = new Runtime(1);
+            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene, Autopilot: scene == "round"), out var problem)) throw new InvalidOperationException(problem);
+            var none = new NullRenderer();
+            for (int i = 0; i < 300; i++) runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
+            long physics0 = runtime.Physics.LibraryAllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
+            long total = GC.GetAllocatedBytesForCurrentThread() - before;
+            long physics = runtime.Physics.LibraryAllocatedBytes - physics0;
+            Measure.Line($"{scene}-alloc-bytes-per-frame", total / (double)frames);
+            Measure.Line($"{scene}-physics-library-alloc-bytes-per-frame", physics / (double)frames);
+            return 0;
+        }
+        finally { data.Delete(recursive: true); }
+    }
+}
