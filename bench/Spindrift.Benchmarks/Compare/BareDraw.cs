@@ -64,18 +64,30 @@ internal static unsafe class BareDraw
                 switch (c.Op)
                 {
                     case Op.FillCircle: DrawCircleV(new Vector2(c.A, c.B) * Scale, c.C * Scale, col); break;
-                    case Op.StrokeCircle:
-                    {
-                        float r = c.C * Scale, h = MathF.Max(1f, c.D * Scale) / 2;
-                        DrawRing(new Vector2(c.A, c.B) * Scale, MathF.Max(0, r - h), r + h, 0, 360, 0, col);
-                        break;
-                    }
+                    case Op.StrokeCircle: Ring(c.A, c.B, c.C, c.D, col); break;
                     case Op.FillPolygon:
                         fixed (Vector2* p = &points[c.First]) DrawTriangleFan(p, c.Count, col);
                         break;
                     case Op.StrokePolyline:
-                        fixed (Vector2* p = &points[c.First]) DrawSplineLinear(p, c.Count, MathF.Max(1f, c.D * Scale), col);
-                        if (c.Closed && c.Count > 2) DrawLineEx(points[c.First + c.Count - 1], points[c.First], MathF.Max(1f, c.D * Scale), col);
+                        Polyline(points, c.First, c.Count, c.Closed, c.D, col);
+                        break;
+                    // A glow the plain way: the halo as three wide translucent strokes under the core.
+                    case Op.GlowPolyline:
+                        Polyline(points, c.First, c.Count, c.Closed, c.E, ToRl(c.Halo.Scaled(0.14f)));
+                        Polyline(points, c.First, c.Count, c.Closed, (c.D + c.E) / 2, ToRl(c.Halo.Scaled(0.27f)));
+                        Polyline(points, c.First, c.Count, c.Closed, c.D * 1.8f, ToRl(c.Halo.Scaled(0.59f)));
+                        Polyline(points, c.First, c.Count, c.Closed, c.D, col);
+                        break;
+                    case Op.GlowCircle:
+                        Ring(c.A, c.B, c.C, c.E, ToRl(c.Halo.Scaled(0.14f)));
+                        Ring(c.A, c.B, c.C, (c.D + c.E) / 2, ToRl(c.Halo.Scaled(0.27f)));
+                        Ring(c.A, c.B, c.C, c.D * 1.8f, ToRl(c.Halo.Scaled(0.59f)));
+                        Ring(c.A, c.B, c.C, c.D, col);
+                        break;
+                    case Op.GlowDot:
+                        DrawCircleV(new Vector2(c.A, c.B) * Scale, c.E * Scale, ToRl(c.Halo.Scaled(0.3f)));
+                        DrawCircleV(new Vector2(c.A, c.B) * Scale, (c.C + c.E) / 2 * Scale, ToRl(c.Halo.Scaled(0.7f)));
+                        DrawCircleV(new Vector2(c.A, c.B) * Scale, c.C * Scale, col);
                         break;
                     case Op.Line: DrawLineEx(new Vector2(c.A, c.B) * Scale, new Vector2(c.C, c.E) * Scale, MathF.Max(1f, c.D * Scale), col); break;
                     case Op.FillRect: DrawRectangleRec(Rect(c), col); break;
@@ -128,6 +140,19 @@ internal static unsafe class BareDraw
 
         Measure.Frames("bare", frames, Frame);
         CloseWindow();
+    }
+
+    static void Polyline(Vector2[] points, int first, int count, bool closed, float thickness, Raylib_cs.Color col)
+    {
+        float t = MathF.Max(1f, thickness * Scale);
+        fixed (Vector2* p = &points[first]) DrawSplineLinear(p, count, t, col);
+        if (closed && count > 2) DrawLineEx(points[first + count - 1], points[first], t, col);
+    }
+
+    static void Ring(float x, float y, float radius, float thickness, Raylib_cs.Color col)
+    {
+        float r = radius * Scale, h = MathF.Max(1f, thickness * Scale) / 2;
+        DrawRing(new Vector2(x, y) * Scale, MathF.Max(0, r - h), r + h, 0, 360, 0, col);
     }
 
     static Rectangle Rect(in FrameRecording.Command c) => new(c.A * Scale, c.B * Scale, c.C * Scale, c.E * Scale);

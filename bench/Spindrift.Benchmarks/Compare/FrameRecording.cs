@@ -6,7 +6,7 @@ namespace Spindrift.Benchmarks.Compare;
 /// <summary>What one drawn frame asked of the backend, in canvas pixels, kept so a bare program can draw the same shapes.</summary>
 internal sealed class FrameRecording
 {
-    public enum Op : byte { Blend, FillCircle, StrokeCircle, FillPolygon, StrokePolyline, Line, FillRect, FillRoundedRect, StrokeRect, Texture, Text, BeginClip, EndClip }
+    public enum Op : byte { Blend, FillCircle, StrokeCircle, FillPolygon, StrokePolyline, Line, FillRect, FillRoundedRect, StrokeRect, Texture, Text, BeginClip, EndClip, GlowPolyline, GlowCircle, GlowDot }
 
     public struct Command
     {
@@ -19,6 +19,7 @@ internal sealed class FrameRecording
         public string? Text;
         public FontStyle Style;
         public BlendMode Blend;
+        public Color Halo;
     }
 
     public Color Clear;
@@ -45,7 +46,7 @@ internal sealed class FrameRecording
             w.Write(c.A); w.Write(c.B); w.Write(c.C); w.Write(c.D); w.Write(c.E); w.Write(c.F); w.Write(c.G); w.Write(c.H);
             WriteColor(w, c.Color);
             w.Write(c.First); w.Write(c.Count); w.Write(c.Closed); w.Write(c.Texture);
-            w.Write(c.Text ?? ""); w.Write((int)c.Style); w.Write((int)c.Blend);
+            w.Write(c.Text ?? ""); w.Write((int)c.Style); w.Write((int)c.Blend); WriteColor(w, c.Halo);
         }
     }
 
@@ -73,7 +74,7 @@ internal sealed class FrameRecording
             c.First = r.ReadInt32(); c.Count = r.ReadInt32(); c.Closed = r.ReadBoolean(); c.Texture = r.ReadInt32();
             var text = r.ReadString();
             c.Text = text.Length == 0 ? null : text;
-            c.Style = (FontStyle)r.ReadInt32(); c.Blend = (BlendMode)r.ReadInt32();
+            c.Style = (FontStyle)r.ReadInt32(); c.Blend = (BlendMode)r.ReadInt32(); c.Halo = ReadColor(r);
             f.Commands.Add(c);
         }
         return f;
@@ -112,6 +113,21 @@ internal sealed class RecordingBackend(IRenderBackend inner) : IRenderBackend
     {
         Add(new() { Op = FrameRecording.Op.StrokePolyline, First = AddPoints(points), Count = points.Length, Closed = closed, D = t, Color = color });
         inner.StrokePolyline(points, closed, t, color);
+    }
+    public void GlowPolyline(ReadOnlySpan<Vector2> points, bool closed, float t, float halo, Color core, Color haloColor)
+    {
+        Add(new() { Op = FrameRecording.Op.GlowPolyline, First = AddPoints(points), Count = points.Length, Closed = closed, D = t, E = halo, Color = core, Halo = haloColor });
+        inner.GlowPolyline(points, closed, t, halo, core, haloColor);
+    }
+    public void GlowCircle(Vector2 c, float r, float t, float halo, Color core, Color haloColor)
+    {
+        Add(new() { Op = FrameRecording.Op.GlowCircle, A = c.X, B = c.Y, C = r, D = t, E = halo, Color = core, Halo = haloColor });
+        inner.GlowCircle(c, r, t, halo, core, haloColor);
+    }
+    public void GlowDot(Vector2 c, float r, float halo, Color core, Color haloColor)
+    {
+        Add(new() { Op = FrameRecording.Op.GlowDot, A = c.X, B = c.Y, C = r, E = halo, Color = core, Halo = haloColor });
+        inner.GlowDot(c, r, halo, core, haloColor);
     }
     public void Line(Vector2 a, Vector2 b, float t, Color color) { Add(new() { Op = FrameRecording.Op.Line, A = a.X, B = a.Y, C = b.X, E = b.Y, D = t, Color = color }); inner.Line(a, b, t, color); }
     public void FillRect(RectF r, Color color) { Add(new() { Op = FrameRecording.Op.FillRect, A = r.X, B = r.Y, C = r.Width, E = r.Height, Color = color }); inner.FillRect(r, color); }

@@ -48,6 +48,22 @@ internal static class ShapeGeometry
     /// </summary>
     public static void StrokeEdges(ReadOnlySpan<Vector2> points, bool closed, float half, Span<Vector2> left, Span<Vector2> right, float miterLimit = 3f)
     {
+        StrokeOffsets(points, closed, left, miterLimit);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var offset = left[i] * half;
+            left[i] = points[i] + offset;
+            right[i] = points[i] - offset;
+        }
+    }
+
+    /// <summary>
+    /// For each point, the offset from it to the left edge of a stroke of half width 1 (the right
+    /// edge is the same offset the other way), mitred and capped as <see cref="StrokeEdges"/> says.
+    /// Offsets grow linearly with the half width, so one call serves edges at several widths.
+    /// </summary>
+    public static void StrokeOffsets(ReadOnlySpan<Vector2> points, bool closed, Span<Vector2> offsets, float miterLimit = 3f)
+    {
         int n = points.Length;
         for (int i = 0; i < n; i++)
         {
@@ -55,27 +71,23 @@ internal static class ShapeGeometry
             var dOut = Direction(points, i, +1, closed);
             if (dIn == Vector2.Zero) dIn = dOut;
             if (dOut == Vector2.Zero) dOut = dIn;
-            if (dIn == Vector2.Zero) { left[i] = right[i] = points[i]; continue; }
+            if (dIn == Vector2.Zero) { offsets[i] = Vector2.Zero; continue; }
 
             var nIn = new Vector2(-dIn.Y, dIn.X);
             var nOut = new Vector2(-dOut.Y, dOut.X);
             var miter = nIn + nOut;
             float len = miter.Length();
-            Vector2 offset;
             if (len < 1e-4f)
             {
                 // The path doubles back on itself: square the end off instead of dividing by zero.
-                offset = nOut * half;
+                offsets[i] = nOut;
             }
             else
             {
                 miter /= len;
                 float cos = Vector2.Dot(miter, nOut);
-                float reach = half / MathF.Max(cos, 1f / miterLimit);
-                offset = miter * reach;
+                offsets[i] = miter / MathF.Max(cos, 1f / miterLimit);
             }
-            left[i] = points[i] + offset;
-            right[i] = points[i] - offset;
         }
     }
 
