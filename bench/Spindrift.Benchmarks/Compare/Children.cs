@@ -55,12 +55,27 @@ internal static class Children
         var data = Directory.CreateTempSubdirectory("spindrift-launch-");
         try
         {
+            // The phases go to the error stream, for a person looking for where the time goes.
+            var phases = Stopwatch.StartNew();
             var log = new DebugLog();
-            using var backend = new DesktopBackend(log);
-            var runtime = new Runtime(1, backend.Audio, log);
-            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene), out var problem)) throw new InvalidOperationException(problem);
+            Runtime? runtime = null;
+            string? problem = null;
+            using var backend = DesktopBackend.Open(log, null, audio =>
+            {
+                runtime = new Runtime(1, audio, log);
+                if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene), out problem)) throw new InvalidOperationException(problem);
+                Console.Error.WriteLine($"scene built: {phases.Elapsed.TotalMilliseconds:0.0} ms");
+            });
+            Console.Error.WriteLine($"window open: {phases.Elapsed.TotalMilliseconds:0.0} ms");
+            runtime!.MakeCurrent();
             var host = new GameHost(backend, runtime);
-            host.AfterFrame = n => { if (n == 1) { Console.WriteLine(Presented); Console.Out.Flush(); } };
+            host.AfterFrame = n =>
+            {
+                if (n != 1) return;
+                Console.WriteLine(Presented);
+                Console.Out.Flush();
+                Console.Error.WriteLine($"first frame: {phases.Elapsed.TotalMilliseconds:0.0} ms");
+            };
             host.Run(1);
             return 0;
         }
