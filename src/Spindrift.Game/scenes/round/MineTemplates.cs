@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Particles;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
@@ -24,6 +25,10 @@ public static class MineTemplates
 
     // Hit points a hit event costs (the ship has 300 to 1000); a contact fires it twice.
     const int TrackerHit = 45, HunterHit = 55, ChaserHit = 40;
+    /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
+    const int BulletHit = 20;
+    const int TrackerRing = 12, ChaserRing = 8;
+    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.26f;
 
     public static Dictionary<MineKind, SceneObject> Build(GameManager manager, PlayerAnim ship) => new()
     {
@@ -33,9 +38,39 @@ public static class MineTemplates
         [MineKind.Hunter] = Tracker("Hunter Mine", manager, ship, HunterHit, hunter: true, charges: 0),
         // The chain mine with its defaults; its hit stuns the ship.
         [MineKind.Chaser] = Chaser("Chain Mine", manager, ship, charges: 0),
-        [MineKind.BurstTracker] = Tracker("Burst Track Mine", manager, ship, TrackerHit, hunter: false, charges: 6),
-        [MineKind.BurstChaser] = Chaser("Burst Chain Mine", manager, ship, charges: 6),
+        // These two burst into a ring of bullets when they explode.
+        [MineKind.BurstTracker] = Bursts(Tracker("Burst Track Mine", manager, ship, TrackerHit, hunter: false, charges: 6), TrackerRing, manager, ship),
+        [MineKind.BurstChaser] = Bursts(Chaser("Burst Chain Mine", manager, ship, charges: 4), ChaserRing, manager, ship),
     };
+
+    static SceneObject Bursts(SceneObject mine, int bullets, GameManager manager, PlayerAnim ship)
+    {
+        var o = new SceneObject("Bullets");
+        o.Transform.SetParent(mine.Transform, worldPositionStays: false);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.EmissionEnabled = false;
+        ps.MaxParticles = bullets;
+        ps.SimulationSpace = SimulationSpace.Local;
+        ps.StartSize = BulletSize;
+        ps.StartColor = Palette.Bullet;
+        ps.EndColor = Palette.Bullet.WithAlpha(0.6f);
+        ps.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
+        ps.Stretch = 0.05f;
+        ps.Collides = true;
+        ps.CollidesWithTag = "Player";
+        ps.SortingOrder = 12;
+        var burst = o.AddComponent<BulletBurst>();
+        burst.MyParticleSystem = ps;
+        burst.Number = bullets;
+        burst.Speed = BulletSpeed;
+        burst.distance = BulletRange;
+        burst.FireClip = Synth.Rise;
+        burst.OnBulletPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), BulletHit, nameof(GameManager.DamagePlayer));
+        burst.OnBulletPlayer.Bind(ship, static s => s.Slow(), nameof(PlayerAnim.Slow));
+        var events = mine.GetComponent<TrackMine>()?.OnDestroy ?? mine.GetComponent<ChainMine>()!.OnDestroy;
+        events.Bind(burst, static b => b.FireAndDestroy(), nameof(BulletBurst.FireAndDestroy));
+        return mine;
+    }
 
     static SceneObject Tracker(string name, GameManager manager, PlayerAnim ship, int hit, bool hunter, int charges)
     {
