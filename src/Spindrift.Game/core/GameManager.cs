@@ -82,6 +82,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         score = 0; level = 0; maxSroce = 7f; time = 301f; currrentMana = 0;
         _theChosenOne = null; player = null; playerScript = null; audioSource = null; gameField = default;
         ResetForTests();
+        Hazards.Mine.ResetClassState();
     }
 
     IAdvertisingService? Ads => LiveRuntime.Services.Get<IAdvertisingService>();

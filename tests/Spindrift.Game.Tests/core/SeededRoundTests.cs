@@ -34,7 +34,7 @@ public class SeededRoundTests
 
     /// <summary>
     /// A hash of what a round ends with: level, score, target, hit points, mana, and the exact
-    /// position of the ship, its velocity, every spark and every open gate.
+    /// position of the ship, its velocity, every spark, every open gate and every live mine.
     /// </summary>
     static ulong StateHash(Runtime runtime)
     {
@@ -63,6 +63,8 @@ public class SeededRoundTests
             MixV(o.Transform.Position);
         foreach (var gate in round?.listGate ?? [])
             if (gate.ActiveSelf) MixV(gate.Transform.Position);
+        Mix(global::Spindrift.Game.Hazards.Mine.NumberOfActiveMine);
+        foreach (var mine in runtime.FindObjectsOfType<global::Spindrift.Game.Hazards.Mine>()) MixV(mine.Transform.Position);
         return h;
     }
 
@@ -92,6 +94,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0xAFB1559A446FF300UL, StateHash(runtime));
+        Assert.Equal(0x3BE8FEA3B1E58308UL, StateHash(runtime));
     }
 }

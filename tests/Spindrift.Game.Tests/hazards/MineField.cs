@@ -3,7 +3,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Tests.Core;
 
 namespace Spindrift.Game.Tests.Hazards;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 
 namespace Spindrift.Game.Tests.Hazards;
 

@@ -7,7 +7,7 @@ using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
 using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Round;
 
 /// <summary>
 /// The mine templates of the round, made once per load of the round scene so that their events
@@ -16,7 +16,7 @@ namespace Spindrift.Game.Scenes;
 /// </summary>
 public static class MineTemplates
 {
-    const float BodyRadius = 0.45f;
+    const float BodyRadius = 0.55f, HunterRadius = 0.62f;
     const float MineMass = 1f;
     /// <summary>Chain mines coast between lunges; this drag sets the rhythm (a kick of 5 slows to the threshold in about a second).</summary>
     const float ChainDrag = 1.5f;
@@ -28,7 +28,7 @@ public static class MineTemplates
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
     const int BulletHit = 20;
     const int TrackerRing = 12, ChaserRing = 8;
-    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.26f;
+    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.32f;
 
     public static Dictionary<MineKind, SceneObject> Build(GameManager manager, PlayerAnim ship) => new()
     {
@@ -55,7 +55,7 @@ public static class MineTemplates
         ps.StartColor = Palette.Bullet;
         ps.EndColor = Palette.Bullet.WithAlpha(0.6f);
         ps.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
-        ps.Stretch = 0.05f;
+        ps.Halo = 0.3f;
         ps.Collides = true;
         ps.CollidesWithTag = "Player";
         ps.SortingOrder = 12;
@@ -74,7 +74,7 @@ public static class MineTemplates
 
     static SceneObject Tracker(string name, GameManager manager, PlayerAnim ship, int hit, bool hunter, int charges)
     {
-        var o = Body(name, drag: 0);
+        var o = Body(name, drag: 0, hunter ? HunterRadius : BodyRadius);
         var mine = o.AddComponent<TrackMine>();
         mine.DetonationClip = Synth.Blip;
         if (hunter)
@@ -85,7 +85,7 @@ public static class MineTemplates
             mine.EndSpeed = 2.5f;
             mine.DetonationDuration = 1.6f;
         }
-        var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? 0.55f : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
+        var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? HunterRadius : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), hit, nameof(GameManager.DamagePlayer));
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
         Explodes(o, mine.OnDestroy, manager, Palette.TrackMine);
@@ -94,7 +94,7 @@ public static class MineTemplates
 
     static SceneObject Chaser(string name, GameManager manager, PlayerAnim ship, int charges)
     {
-        var o = Body(name, drag: ChainDrag);
+        var o = Body(name, drag: ChainDrag, BodyRadius);
         var mine = o.AddComponent<ChainMine>();
         mine.DetonationClip = Synth.Blip;
         mine.CollosionClip = Synth.Hit;
@@ -106,14 +106,14 @@ public static class MineTemplates
         return o;
     }
 
-    static SceneObject Body(string name, float drag)
+    static SceneObject Body(string name, float drag, float radius)
     {
         var o = new SceneObject(name) { Tag = "mine" };
         var body = o.AddComponent<Rigidbody2D>();
         body.Mass = MineMass;
         body.LinearDrag = drag;
         body.GravityScale = 0;
-        o.AddComponent<CircleCollider2D>().Radius = BodyRadius;
+        o.AddComponent<CircleCollider2D>().Radius = radius;
         return o;
     }
 
