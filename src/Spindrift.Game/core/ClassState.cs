@@ -50,6 +50,9 @@ internal static class ClassState
         // The live-mine count the spawners' cap is checked against.
         Hazards.Mine.NumberOfActiveMine = 0;
 
+        // The scene's shared effects source.
+        Menus.CheckMusicVolume.ResetClassState();
+
         // The wallet and the shop's controller.
         ShopMoneyControler.Money = 0;
         ShopMoneyControler.mShopMoneyController = null;

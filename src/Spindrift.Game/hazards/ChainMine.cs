@@ -63,7 +63,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
 
         if (distance <= distanceToDetonation && !DetonateMode)
         {
-            MineSteering.PlayOnce(LiveRuntime, DetonationClip);
+            MineSteering.PlayOnce(DetonationClip);
             Invoke(Destroy, DetonationDuration);
             OnDetonationStart.Invoke();
             DetonateMode = true;
@@ -84,7 +84,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
         var other = collision.SceneObject;
         if (other.CompareTag("mine"))
         {
-            MineSteering.PlayOnce(LiveRuntime, CollosionClip);
+            MineSteering.PlayOnce(CollosionClip);
             ImpulseToTatget(ChainForce);
         }
         if (other.CompareTag("Player"))

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
-using Spindrift.Game.Audio;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;
@@ -30,6 +30,10 @@ internal static class MineSteering
         if (distance > 0) direction = to / distance;
     }
 
-    /// <summary>Plays a mine's clip once on the shared effects voice.</summary>
-    public static void PlayOnce(Runtime runtime, AudioClip? clip) => Sfx.Play(runtime, clip, 0.6f);
+    /// <summary>Plays a mine's clip once on the scene's shared effects source; silent where the scene has none.</summary>
+    public static void PlayOnce(AudioClip? clip)
+    {
+        var source = CheckMusicVolume.SFSsource;
+        if (source.IsAlive()) source.PlayOneShot(clip);
+    }
 }

@@ -65,7 +65,7 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
 
         if (distance <= distanceToDetonation && !DetonationMode)
         {
-            MineSteering.PlayOnce(LiveRuntime, DetonationClip);
+            MineSteering.PlayOnce(DetonationClip);
             Invoke(Destroy, DetonationDuration);
             OnDetonationStart.Invoke();
             DetonationMode = true;

@@ -21,7 +21,6 @@ public static class MineTemplates
     /// <summary>Chain mines coast between lunges; this drag sets the rhythm (a kick of 5 slows to the threshold in about a second).</summary>
     const float ChainDrag = 1.5f;
     const int PointsPerMine = 1;
-    const float ExplosionSize = 3f, ExplosionSeconds = 0.7f;
 
     // Hit points a hit event costs (the ship has 300 to 1000); a contact fires it twice.
     const int TrackerHit = 45, HunterHit = 55, ChaserHit = 40;
@@ -64,7 +63,7 @@ public static class MineTemplates
         burst.Number = bullets;
         burst.Speed = BulletSpeed;
         burst.distance = BulletRange;
-        burst.FireClip = Synth.Rise;
+        burst.FireClip = Synth.BulletRing;
         burst.OnBulletPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), BulletHit, nameof(GameManager.DamagePlayer));
         burst.OnBulletPlayer.Bind(ship, static s => s.Slow(), nameof(PlayerAnim.Slow));
         var events = mine.GetComponent<TrackMine>()?.OnDestroy ?? mine.GetComponent<ChainMine>()!.OnDestroy;
@@ -76,7 +75,7 @@ public static class MineTemplates
     {
         var o = Body(name, drag: 0, hunter ? HunterRadius : BodyRadius);
         var mine = o.AddComponent<TrackMine>();
-        mine.DetonationClip = Synth.Blip;
+        mine.DetonationClip = Synth.Arming;
         if (hunter)
         {
             mine.NormalSpeed = 0.9f;
@@ -88,7 +87,7 @@ public static class MineTemplates
         var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? HunterRadius : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), hit, nameof(GameManager.DamagePlayer));
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
-        Explodes(o, mine.OnDestroy, manager, Palette.TrackMine);
+        Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.TrackMineExplosion);
         return o;
     }
 
@@ -96,13 +95,13 @@ public static class MineTemplates
     {
         var o = Body(name, drag: ChainDrag, BodyRadius);
         var mine = o.AddComponent<ChainMine>();
-        mine.DetonationClip = Synth.Blip;
-        mine.CollosionClip = Synth.Hit;
+        mine.DetonationClip = Synth.Arming;
+        mine.CollosionClip = Synth.MineBump;
         var look = Look(o, MineShape.Linked, Palette.ChainMine, BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), ChaserHit, nameof(GameManager.DamagePlayer));
         mine.OnHittingPlayer.Bind(ship, static s => s.Stun(), nameof(PlayerAnim.Stun));
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
-        Explodes(o, mine.OnDestroy, manager, Palette.ChainMine);
+        Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.ChainMineExplosion);
         return o;
     }
 
@@ -130,17 +129,12 @@ public static class MineTemplates
         return look;
     }
 
-    static void Explodes(SceneObject o, SceneEvent onDestroy, GameManager manager, Engine.Rendering.Color color)
+    static void Explodes(SceneObject o, SceneEvent onDestroy, GameManager manager, ExplosionDef look)
     {
-        var blast = new SceneObject("Explosion");
+        var blast = EffectTemplates.Explosion(look);
         blast.Transform.SetParent(o.Transform, worldPositionStays: false);
-        var emitter = blast.AddComponent<BurstEmitter>();
-        emitter.Color = color;
-        emitter.Radius = ExplosionSize;
-        emitter.Duration = ExplosionSeconds;
-        emitter.Sound = Synth.Boom;
-        emitter.Volume = 0.45f;
+        var effect = blast.GetComponent<ExplosionEffect>()!;
         onDestroy.Bind(manager, static (m, p) => m.addScore(p), PointsPerMine, nameof(GameManager.addScore));
-        onDestroy.Bind(emitter, static e => e.Emit(), nameof(BurstEmitter.Emit));
+        onDestroy.Bind(effect, static e => e.Explode(), nameof(ExplosionEffect.Explode));
     }
 }
