@@ -20,6 +20,13 @@ internal static class MineSteering
     }
 
     /// <summary>
+    /// True while there is a ship to hunt. A lost ship is only switched off, but mines that went on
+    /// hunting it would explode at its wreck and keep scoring behind the game-over panel, points the
+    /// player would then be paid for; so they treat it as gone until a continue switches it back on.
+    /// </summary>
+    public static bool InPlay([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? ship) => ship.IsAlive() && ship.ActiveInHierarchy;
+
+    /// <summary>
     /// Measures from the mine to the ship. On top of the ship the direction is undefined, so the
     /// last one is kept rather than letting a NaN reach the body.
     /// </summary>
