@@ -72,12 +72,12 @@ public sealed class MineLook : Renderer
         draw.FillPolygon(Shape == MineShape.Spiked ? Spikes : Hexagon, c, angle, Radius, Palette.Space.WithAlpha(0.85f));
         if (Shape == MineShape.Spiked)
         {
-            Glow.Outline(draw, Spikes, c, angle, Radius, 0.05f, color, strength);
+            Glow.Outline(draw, Spikes, c, angle, Radius, 0.07f, color, strength);
             Glow.Dot(draw, c, Radius * 0.32f, color, strength);
         }
         else
         {
-            Glow.Outline(draw, Hexagon, c, angle, Radius, 0.05f, color, strength);
+            Glow.Outline(draw, Hexagon, c, angle, Radius, 0.07f, color, strength);
             float a = angle * MathF.PI / 180f;
             for (int k = 0; k < 3; k++)
             {
@@ -95,7 +95,7 @@ public sealed class MineLook : Renderer
             {
                 float ka = spin + k * MathF.Tau / Charges;
                 var at = c + new Vector2(MathF.Cos(ka), MathF.Sin(ka)) * Radius * 1.85f;
-                Glow.Dot(draw, at, Radius * 0.11f, Palette.Bullet, lit ? 1.4f : 0.9f);
+                Glow.Dot(draw, at, Radius * 0.15f, Palette.Bullet, lit ? 1.5f : 1f);
             }
         }
     }
