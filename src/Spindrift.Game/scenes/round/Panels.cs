@@ -3,6 +3,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.UI;
 using Spindrift.Engine.Rendering;
+using Spindrift.Engine.Input;
 using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
@@ -56,6 +57,10 @@ public static class Panels
         Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
+
+        // The pause button lies under these panels, so Esc resumes through their own buttons.
+        CardOf(pause).FindChild("Resume")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
+        card.FindChild("Back")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
     }
 
     static void BuildGameOver(Runtime rt, SceneObject hud, GameManager m)
