@@ -15,7 +15,7 @@ namespace Spindrift.Benchmarks;
 /// bursting mines would.
 /// </summary>
 [MemoryDiagnoser]
-public class RoundBenchmarks
+public class MineCapBenchmarks
 {
     const int LateLevel = 7, Emitters = 6;
     const float RingEvery = 0.5f;
