@@ -14,6 +14,8 @@ public sealed class ShapeRenderer : Renderer
     public float GlowStrength = 1f;
     /// <summary>Extra turn of the drawing, in degrees, for shapes drawn pointing along +y.</summary>
     public float AngleOffset;
+    /// <summary>A look worn over the shape's own colours while set (the gold skill swaps it).</summary>
+    public Material? Material;
 
     protected override void Draw(WorldDraw draw)
     {
@@ -23,7 +25,10 @@ public sealed class ShapeRenderer : Renderer
         float scale = Transform.LossyScale.X;
         if (!draw.InView(at, 4f * scale)) return;
         float angle = Transform.PlaneAngle + AngleOffset;
-        if (Fill.A > 0) draw.FillPolygon(Points, at, angle, scale, Fill);
-        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, Color, GlowStrength);
+        var (line, fill, strength) = Material is { } m ? (m.Line, m.Fill, m.GlowStrength * Sheen(m)) : (Color, Fill, GlowStrength);
+        if (fill.A > 0) draw.FillPolygon(Points, at, angle, scale, fill);
+        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, line, strength);
     }
+
+    float Sheen(Material m) => m.Shimmer <= 0 ? 1f : 0.8f + 0.35f * MathF.Max(0f, MathF.Sin(LiveRuntime.Time.Time * m.Shimmer * MathF.Tau));
 }
