@@ -90,12 +90,15 @@ public sealed class SkillFlash : Renderer
     void DrawTeleport(WorldDraw draw, Vector2 c, float scale, float t, float fade)
     {
         float r = Radius * scale * (1f - ShieldBubble.EaseOut(t) * 0.85f);
-        Glow.Ring(draw, c, r, 0.06f * scale, Color, fade);
-        Glow.Ring(draw, c, r * 1.5f, 0.03f * scale, SkillColors.Shield, 0.5f * fade);
-        float h = Radius * scale * 1.3f * fade;
+        draw.SetBlend(BlendMode.Additive);
+        draw.FillCircle(c, r, Color.Scaled(0.18f * fade));
+        draw.SetBlend(BlendMode.Alpha);
+        Glow.Ring(draw, c, r, 0.1f * scale, Color, fade);
+        Glow.Ring(draw, c, r * 1.5f, 0.05f * scale, SkillColors.Shield, 0.7f * fade);
+        float h = Radius * scale * 1.6f * fade;
         Glow.Line(draw, c - new Vector2(0, h), c + new Vector2(0, h), 0.05f * scale * fade + 0.01f, Color, fade);
         Glow.Line(draw, c - new Vector2(h * 0.5f, 0), c + new Vector2(h * 0.5f, 0), 0.04f * scale * fade + 0.01f, Color, fade);
-        Glow.Dot(draw, c, 0.25f * scale * fade, Color, fade);
+        Glow.Dot(draw, c, 0.4f * scale * fade, Color, fade);
     }
 
     void DrawHeal(WorldDraw draw, Vector2 c, float scale, float t, float fade)

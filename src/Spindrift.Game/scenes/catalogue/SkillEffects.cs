@@ -14,7 +14,7 @@ public sealed class SkillEffects
     // ---- designer data of the effects ----------------------------------------------------
     // Sizes are world units at the ship's own scale (the ship is about 1.2 long).
     const float BubbleRadius = 1.05f;
-    const float AuraRadius = 1.3f;
+    const float AuraRadius = 1.5f;
     // The blast's trigger before the skill scales it: Boom's value 9 makes a reach of 4.5.
     const float BlastRadius = 0.5f;
     const float TeleportRadius = 1.6f, TeleportSeconds = 0.45f;
@@ -76,8 +76,8 @@ public sealed class SkillEffects
         {
             Name = "gold",
             Line = SkillColors.Gold,
-            Fill = new Engine.Rendering.Color(0.32f, 0.22f, 0.04f, 0.9f),
-            GlowStrength = 1.35f,
+            Fill = new Engine.Rendering.Color(0.5f, 0.34f, 0.06f, 0.92f),
+            GlowStrength = 1.6f,
             Shimmer = 1.4f,
         };
     }
