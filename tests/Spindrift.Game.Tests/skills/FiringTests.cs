@@ -161,3 +161,32 @@ public class FiringTests
 
     static SceneObject? BlastOf(SkillRound round) => round.Round.Named("fx_blast(Clone)").SingleOrDefault();
 }
+
+public class TeleportEdgeTests
+{
+    [Fact]
+    public void A_jump_past_the_field_edge_lands_on_the_edge_at_the_next_physics_step()
+    {
+        using var round = new SkillRound(typeof(Flash));
+        var field = round.Round.Field;
+        var heading = round.Ship.Transform.Forward;
+        // Two units inside the edge that the ship points at, so a jump of 5 leaves the field.
+        var edge = new Vector2(heading.X > 0 ? field.XMax : field.XMin, heading.Y > 0 ? field.YMax : field.YMin);
+        var dir = MathF.Abs(heading.X) > MathF.Abs(heading.Y) ? new Vector2(MathF.Sign(heading.X), 0) : new Vector2(0, MathF.Sign(heading.Y));
+        var start = new Vector2(dir.X != 0 ? edge.X - dir.X * 2 : 0, dir.Y != 0 ? edge.Y - dir.Y * 2 : 0);
+        round.Round.PlaceShip(start);
+        round.Round.StepPhysics();
+        heading = round.Ship.Transform.Forward;
+        var from = round.Ship.Transform.Position;
+
+        round.Fire();
+        var landed = round.Ship.Transform.Position;
+        Assert.Equal(5f, Vector3.Distance(from, landed), 3);
+        Assert.False(field.Contains(new Vector2(landed.X, landed.Y)));
+
+        round.Round.StepPhysics();
+        var p = round.Round.Body.Position;
+        Assert.InRange(p.X, field.XMin, field.XMax);
+        Assert.InRange(p.Y, field.YMin, field.YMax);
+    }
+}
