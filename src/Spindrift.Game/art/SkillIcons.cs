@@ -67,15 +67,20 @@ public sealed class SkillIcon : CustomGraphic
         Glow.Ring(r, c, radius * 0.94f, radius * 0.05f, glyphs.Length > 0 ? ColorOf(glyphs[0]) : Palette.Mana, tint.A);
         int shown = Math.Min(glyphs.Length, 4);
         if (shown == 0) return;
-        // One glyph fills the badge; several share it on a small arc.
-        float size = shown == 1 ? radius * 0.55f : radius * (shown == 2 ? 0.34f : 0.27f);
-        for (int i = 0; i < shown; i++)
-        {
-            var at = shown == 1 ? c : c + new Vector2((i - (shown - 1) / 2f) * size * 2.1f, 0);
-            Draw(r, glyphs[i], at, size, tint.A);
-        }
-        if (glyphs.Length > shown) DrawPlus(r, c + new Vector2(0, radius * 0.55f), radius * 0.12f, Palette.Text, tint.A);
+        // One glyph fills the badge; two share a row; three and four sit two over one or two.
+        float size = radius * (shown switch { 1 => 0.55f, 2 => 0.34f, _ => 0.24f });
+        for (int i = 0; i < shown; i++) Draw(r, glyphs[i], c + Slot(shown, i) * radius, size, tint.A);
+        if (glyphs.Length > shown) DrawPlus(r, c + new Vector2(radius * 0.62f, radius * 0.5f), radius * 0.1f, Palette.Text, tint.A);
     }
+
+    // Where glyph i of n sits, in badge radii from the centre.
+    static Vector2 Slot(int n, int i) => n switch
+    {
+        1 => Vector2.Zero,
+        2 => new Vector2(i == 0 ? -0.36f : 0.36f, 0),
+        3 => i < 2 ? new Vector2(i == 0 ? -0.3f : 0.3f, -0.26f) : new Vector2(0, 0.3f),
+        _ => new Vector2(i % 2 == 0 ? -0.3f : 0.3f, i < 2 ? -0.28f : 0.28f),
+    };
 
     /// <summary>Draws one glyph centred at <paramref name="c"/>, about 2 × <paramref name="s"/> pixels across.</summary>
     public void Draw(IRenderBackend r, SkillGlyph glyph, Vector2 c, float s, float alpha)
