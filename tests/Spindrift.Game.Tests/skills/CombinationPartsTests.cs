@@ -1,6 +1,6 @@
 using System.Reflection;
 using Spindrift.Game.Economy;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Tests.Skills;

@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
-using Spindrift.Game.Scenes;
 using Spindrift.Game.Skills;
 using Spindrift.Game.Tests.Core;
 
@@ -19,13 +18,12 @@ public sealed class SkillRound : IDisposable
     public SkillRound(Type skillClass, int level = 0, Action<SpaceShip>? ship = null)
     {
         Round = new RoundFixture(ship);
-        Listed = SkillList.Create(SkillEffects.Create()).Single(s => s.GetType() == skillClass);
-        Listed.skillMoney.level = level;
         var controller = ShopMoneyControler.mShopMoneyController!;
+        Listed = controller._ListSkill.Single(s => s.GetType() == skillClass);
         foreach (var s in controller._ListSkill) s.skillMoney.isUse = false;
+        Listed.skillMoney.level = level;
         Listed.skillMoney.isUse = true;
-        controller._ListSkill.Add(Listed);
-        Round.Runtime.Scenes.LoadScene(SpindriftGame.RoundScene);
+        Round.Runtime.Scenes.LoadScene(SceneIndex.Round);
         Round.Step(2);
     }
 

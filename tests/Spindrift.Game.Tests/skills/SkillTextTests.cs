@@ -1,5 +1,5 @@
 using Spindrift.Game.Economy;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Tests.Skills;

@@ -3,7 +3,7 @@ using Spindrift.Engine.Physics;
 using Spindrift.Game.Art;
 using Spindrift.Game.Skills;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Catalogue;
 
 /// <summary>
 /// The effect templates that the skills clone onto the ship, and the gold material. One set is

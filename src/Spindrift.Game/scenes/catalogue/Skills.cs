@@ -2,7 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Skills;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Catalogue;
 
 /// <summary>
 /// The designer data of the skills: one listed template per skill class, in the order in which
