@@ -3,9 +3,16 @@ using Spindrift.Engine.Rendering;
 
 namespace Spindrift.Game.Art;
 
-/// <summary>A glowing vector shape: a closed outline in local world units, optionally filled, turned with its object.</summary>
+/// <summary>
+/// A glowing vector shape: a closed outline in local world units, optionally filled, turned with
+/// its object. Its material tints it ("_Color"); a material that sets "_LineColor" or
+/// "_FillColor" replaces the shape's own outline or fill colour while worn (the gold skill's does).
+/// </summary>
 public sealed class ShapeRenderer : Renderer
 {
+    public const string LineColorProperty = "_LineColor";
+    public const string FillColorProperty = "_FillColor";
+
     public Vector2[] Points = [];
     public Color Color = Palette.Ship;
     /// <summary>Outline width in world units.</summary>
@@ -14,8 +21,6 @@ public sealed class ShapeRenderer : Renderer
     public float GlowStrength = 1f;
     /// <summary>Extra turn of the drawing, in degrees, for shapes drawn pointing along +y.</summary>
     public float AngleOffset;
-    /// <summary>A look worn over the shape's own colours while set (the gold skill swaps it).</summary>
-    public Material? Material;
 
     protected override void Draw(WorldDraw draw)
     {
@@ -25,10 +30,11 @@ public sealed class ShapeRenderer : Renderer
         float scale = Transform.LossyScale.X;
         if (!draw.InView(at, 4f * scale)) return;
         float angle = Transform.PlaneAngle + AngleOffset;
-        var (line, fill, strength) = Material is { } m ? (m.Line, m.Fill, m.GlowStrength * Sheen(m)) : (Color, Fill, GlowStrength);
-        if (fill.A > 0) draw.FillPolygon(Points, at, angle, scale, fill);
-        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, line, strength);
+        var tint = MaterialColor;
+        var worn = SharedMaterial;
+        var line = worn is not null && worn.HasProperty(LineColorProperty) ? worn.GetColor(LineColorProperty) : Color;
+        var fill = worn is not null && worn.HasProperty(FillColorProperty) ? worn.GetColor(FillColorProperty) : Fill;
+        if (fill.A > 0) draw.FillPolygon(Points, at, angle, scale, fill * tint);
+        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, line * tint, GlowStrength);
     }
-
-    float Sheen(Material m) => m.Shimmer <= 0 ? 1f : 0.8f + 0.35f * MathF.Max(0f, MathF.Sin(LiveRuntime.Time.Time * m.Shimmer * MathF.Tau));
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Spindrift.Engine;
-using Spindrift.Game.Art;
+using Spindrift.Engine.Rendering;
 
 namespace Spindrift.Game.Skills;
 

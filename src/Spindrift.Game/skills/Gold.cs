@@ -1,5 +1,6 @@
 using System.Collections;
 using Spindrift.Engine;
+using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
 using Spindrift.Game.Economy;
 
@@ -33,13 +34,14 @@ public class Gold : Skill
             World.Log.Info("ASdsad");
             yield break;
         }
+        // The hull wears the gold; the renderer's own material comes back afterwards, shared as it was.
         var renderer = ship.GetComponent<ShapeRenderer>();
-        var own = renderer?.Material;
-        if (renderer is not null) renderer.Material = goldMaterial;
+        var own = renderer?.SharedMaterial;
+        if (renderer is not null) renderer.SharedMaterial = goldMaterial;
         var round = Round;
         round.isGold = true;
         yield return Wait.Seconds(value);
-        if (renderer.IsAlive()) renderer.Material = own;
+        if (renderer.IsAlive()) renderer.SharedMaterial = own;
         round.isGold = false;
     }
 

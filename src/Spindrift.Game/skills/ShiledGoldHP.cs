@@ -1,5 +1,5 @@
 using Spindrift.Engine;
-using Spindrift.Game.Art;
+using Spindrift.Engine.Rendering;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

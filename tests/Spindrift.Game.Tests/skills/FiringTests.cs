@@ -116,17 +116,17 @@ public class FiringTests
     {
         using var round = new SkillRound(type);
         var m = round.Manager;
-        var own = round.Hull.Material;
+        var own = round.Hull.SharedMaterial;
         round.Fire();
 
         m.addScore(1);
         Assert.Equal(2, GameManager.score);
-        Assert.Equal("gold", round.Hull.Material?.Name);
+        Assert.Equal("gold", round.Hull.SharedMaterial?.Name);
 
         round.Run(seconds + 0.1f);
         m.addScore(1);
         Assert.Equal(3, GameManager.score);
-        Assert.Same(own, round.Hull.Material);
+        Assert.Same(own, round.Hull.SharedMaterial);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
+using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
 using Spindrift.Game.Skills;
 
@@ -71,15 +72,10 @@ public sealed class SkillEffects
         aura.SortingOrder = EffectOrder - 1;
         Leech = leech;
 
-        // Bright gold outline over a dark amber hull, with a sheen sweeping it.
-        Gold = new Material
-        {
-            Name = "gold",
-            Line = SkillColors.Gold,
-            Fill = new Engine.Rendering.Color(0.5f, 0.34f, 0.06f, 0.92f),
-            GlowStrength = 1.6f,
-            Shimmer = 1.4f,
-        };
+        // A bright gold outline over a warm amber hull, whatever the ship's own colours.
+        Gold = new Material("gold");
+        Gold.SetColor(ShapeRenderer.LineColorProperty, SkillColors.Gold);
+        Gold.SetColor(ShapeRenderer.FillColorProperty, new Color(0.5f, 0.34f, 0.06f, 0.92f));
     }
 
     /// <summary>A fresh set of templates.</summary>
