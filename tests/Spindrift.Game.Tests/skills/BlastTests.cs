@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
+using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
+using Spindrift.Game.Scenes;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Tests.Skills;
@@ -48,6 +50,24 @@ public class BlastTests
         outside.Transform.Position = centre + new Vector3(-3f, 0, 0);
         round.Round.StepPhysics(5);
         Assert.Equal((0, 0), (late.Detonations, outside.Detonations));
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker)]
+    [InlineData(MineKind.Chaser)]
+    public void A_blast_detonates_the_round_s_own_mines_and_each_scores(MineKind kind)
+    {
+        using var round = new SkillRound(typeof(Boom));
+        var templates = MineTemplates.Build(round.Manager, round.Round.Flight);
+        var mine = round.Round.Runtime.Instantiate(templates[kind]);
+        mine.Transform.Position = round.Ship.Transform.Position + new Vector3(3.5f, 0, 0);
+        round.Round.StepPhysics();
+
+        round.Fire();
+        round.Round.StepPhysics(2);
+        round.Round.Step();
+        Assert.False(mine.IsAlive());
+        Assert.Equal(1, GameManager.score);
     }
 
     [Fact]
