@@ -71,6 +71,39 @@ public class BlastTests
     }
 
     [Fact]
+    public void The_blast_moves_with_the_ship()
+    {
+        using var round = new SkillRound(typeof(Boom));
+        round.Round.PlaceShip(Vector2.Zero);
+        var ahead = MineAt(round, new Vector3(12f, 0, 0));
+        round.Round.StepPhysics();
+        round.Fire();
+        round.Round.StepPhysics();
+        Assert.Equal(0, ahead.Detonations);
+
+        round.Round.PlaceShip(new Vector2(9f, 0));
+        round.Round.StepPhysics(2);
+        Assert.Equal(1, ahead.Detonations);
+    }
+
+    [Fact]
+    public void A_blast_that_reaches_an_open_gate_does_not_take_the_ship_through_it()
+    {
+        using var round = new SkillRound(typeof(Boom), level: 2);
+        var before = round.Manager;
+        round.Round.ReachTarget();
+        var gate = Assert.Single(before.listGate, g => g.ActiveSelf);
+        round.Round.PlaceShip(Vector2.Zero);
+        gate.Transform.Position = new Vector3(5f, 0, 0);
+        round.Round.StepPhysics();
+
+        round.Fire();
+        round.Run(0.5f);
+        Assert.Equal(0, GameManager.Level);
+        Assert.True(before.IsAlive());
+    }
+
+    [Fact]
     public void Something_tagged_mine_without_a_mine_is_reported_not_fatal()
     {
         using var round = new SkillRound(typeof(Boom));

@@ -39,6 +39,11 @@ public sealed class SkillEffects
         Shield = shield;
 
         var blast = new SceneObject("fx_blast");
+        // A body of its own keeps the trigger out of the ship's body: as one of the ship's
+        // shapes it would report the gates it touches as the ship's own contacts.
+        var body = blast.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.GravityScale = 0;
         var trigger = blast.AddComponent<CircleCollider2D>();
         trigger.Radius = BlastRadius;
         trigger.IsTrigger = true;
