@@ -83,6 +83,9 @@ public abstract class Skill : Behaviour
         if (clone.IsAlive()) World.Destroy(clone);
     }
 
-    /// <summary>The scene object tagged "ship" (the model the gold skill gilds), if the round has one.</summary>
-    internal SceneObject? FindShipModel() => (Runtime ?? Spindrift.Engine.Runtime.CurrentOrNull)?.FindWithTag("ship");
+    /// <summary>
+    /// The scene object tagged "ship" (the model the gold skill gilds) in this skill's scene. A
+    /// listed template, described in the shop, has no scene and looks for none.
+    /// </summary>
+    internal SceneObject? FindShipModel() => Runtime?.FindWithTag("ship");
 }
