@@ -95,7 +95,8 @@ public static class MineTemplates
     {
         var o = Body(name, drag: ChainDrag, BodyRadius);
         var mine = o.AddComponent<ChainMine>();
-        mine.DetonationClip = Synth.Arming;
+        // A chain mine arms with a sharp blip, a tracker with its two-tone beep: a player hears which one is about to go.
+        mine.DetonationClip = Synth.Blip;
         mine.CollosionClip = Synth.MineBump;
         var look = Look(o, MineShape.Linked, Palette.ChainMine, BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), ChaserHit, nameof(GameManager.DamagePlayer));
