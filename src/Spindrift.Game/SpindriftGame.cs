@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes;
@@ -14,8 +15,6 @@ public sealed record GameOptions(string? DataDir = null, string StartScene = "me
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
 {
-    public const int MenuScene = 0, RoundScene = 1, TutorialScene = 2;
-
     /// <summary>Registers everything and loads the start scene; false with a reason when that scene is not available.</summary>
     public static bool Start(Runtime runtime, GameOptions options, out string? problem)
     {
@@ -29,7 +28,7 @@ public static class SpindriftGame
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
 
-        int index = options.StartScene switch { "round" => RoundScene, "tutorial" => TutorialScene, _ => MenuScene };
+        int index = options.StartScene switch { "round" => SceneIndex.Round, "tutorial" => SceneIndex.Tutorial, _ => SceneIndex.Menu };
         if (!runtime.Scenes.IsRegistered(index))
         {
             problem = $"the {options.StartScene} scene is not part of this build yet";
@@ -37,7 +36,7 @@ public static class SpindriftGame
         }
         // The menu's controller loads the catalogue on its first frame; a round started
         // directly needs it loaded before the round controller wakes.
-        if (index != MenuScene) CatalogueController.OpenNow(runtime);
+        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime);
         runtime.Scenes.LoadNow(index);
         return true;
     }

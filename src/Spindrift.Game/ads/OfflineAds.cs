@@ -4,8 +4,8 @@ using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Scenes;
-using static Spindrift.Game.Scenes.UiKit;
+using Spindrift.Game.UI;
+using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Ads;
 
@@ -96,22 +96,22 @@ public sealed class AdOverlay : Behaviour
         root.AddComponent<ShowTween>().From = new Vector2(0, 0);
         Fill(root, new Color(0, 0, 0.01f, 0.94f)); // blocks the game behind it
 
-        var card = Rect(rt, "Card", root, Center, new Vector2(0, -40), new Vector2(1100, 620));
-        Fill(card, Palette.Panel, 30, Palette.Gold.WithAlpha(0.7f), 3);
+        var card = Rect(rt, "Card", root, new(Center, 0, -40, 1100, 620));
+        Fill(card, new FillDef(Palette.Panel) { CornerPx = 30, Outline = Palette.Gold.WithAlpha(0.7f), OutlinePx = 3 });
         var reel = Stretch(rt, "Reel", card, 20).AddComponent<AdReel>();
-        Label(rt, "Sponsor", card, Top, new Vector2(0, 40), new Vector2(1000, 70), "SPINDRIFT STUDIOS PRESENTS", 44, TextAlign.Center, FontStyle.Bold, Palette.Gold);
-        var caption = Label(rt, "Caption", card, Bottom, new Vector2(0, -110), new Vector2(1000, 60), "The next ship is waiting in the hangar", 40, TextAlign.Center, FontStyle.Italic);
-        var countdown = Label(rt, "Countdown", card, Bottom, new Vector2(0, -40), new Vector2(800, 60), "", 44, TextAlign.Center, FontStyle.Bold);
-        Label(rt, "Placement", root, BottomLeft, new Vector2(30, -24), new Vector2(700, 36), $"rewarded video \u00b7 {placement}", 24, TextAlign.Left, FontStyle.Regular, Palette.TextDim);
+        Label(rt, "Sponsor", card, new(Top, 0, 40, 1000, 70), new("SPINDRIFT STUDIOS PRESENTS", 44) { Style = FontStyle.Bold, Color = Palette.Gold });
+        var caption = Label(rt, "Caption", card, new(Bottom, 0, -110, 1000, 60), new("The next ship is waiting in the hangar", 40) { Style = FontStyle.Italic });
+        var countdown = Label(rt, "Countdown", card, new(Bottom, 0, -40, 800, 60), new("", 44) { Style = FontStyle.Bold });
+        Label(rt, "Placement", root, new(BottomLeft, 30, -24, 700, 36), new($"rewarded video \u00b7 {placement}", 24) { Align = TextAlign.Left, Color = Palette.TextDim });
 
         var overlay = root.AddComponent<AdOverlay>();
         overlay.onResult = onResult;
         overlay.Seconds = seconds;
         overlay.Countdown = countdown;
         overlay.Caption = caption;
-        var skip = Button(rt, "Skip", root, TopRight, new Vector2(-40, 40), new Vector2(220, 84), "SKIP", 38);
+        var skip = Button(rt, "Skip", root, new(TopRight, -40, 40, 220, 84), new("SKIP") { FontPx = 38 });
         skip.OnClick.Bind(overlay, static o => o.Skip(), nameof(Skip));
-        var close = Button(rt, "Close", root, Bottom, new Vector2(0, -90), new Vector2(360, 100), "COLLECT", 44, Palette.ButtonHot);
+        var close = Button(rt, "Close", root, new(Bottom, 0, -90, 360, 100), new("COLLECT") { FontPx = 44, Color = Palette.ButtonHot });
         close.OnClick.Bind(overlay, static o => o.Close(), nameof(Close));
         close.SceneObject.SetActive(false);
         overlay.SkipButton = skip.SceneObject;

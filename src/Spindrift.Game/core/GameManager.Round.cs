@@ -104,7 +104,7 @@ public sealed partial class GameManager
     internal IEnumerator LoadAsychronously()
     {
         LoadPanel?.SetActive(true);
-        var load = LiveRuntime.Scenes.LoadSceneAsync(SpindriftGame.MenuScene);
+        var load = LiveRuntime.Scenes.LoadSceneAsync(SceneIndex.Menu);
         while (!load.IsDone)
         {
             if (Bar is not null) Bar.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);

@@ -1,4 +1,7 @@
 using Spindrift.Engine;
+using Spindrift.Game.Core;
+using Spindrift.Game.Scenes.Round;
+using Spindrift.Game.Scenes.Title;
 
 namespace Spindrift.Game.Scenes;
 
@@ -7,7 +10,7 @@ public static class SceneRegistry
 {
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(SpindriftGame.MenuScene, "title", TitleScene.Build);
-        runtime.Scenes.Register(SpindriftGame.RoundScene, "round", RoundScene.Build);
+        runtime.Scenes.Register(SceneIndex.Menu, "title", TitleScene.Build);
+        runtime.Scenes.Register(SceneIndex.Round, "round", RoundScene.Build);
     }
 }

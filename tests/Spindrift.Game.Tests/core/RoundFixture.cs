@@ -8,7 +8,6 @@ using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Scenes;
 using Spindrift.Game.Ship;
 using Spindrift.Game.Skills;
 using Spindrift.Game.Tests.Platform;
@@ -58,7 +57,7 @@ public sealed class RoundFixture : IDisposable
             var listed = new SceneObject("skill_test").AddComponent<CountingSkill>();
             listed.skillMoney = new SkillMoney { mana = mana, isUse = true, name = "Test" };
             ShopMoneyControler.mShopMoneyController!._ListSkill.Add(listed);
-            Runtime.Scenes.LoadScene(SpindriftGame.RoundScene);
+            Runtime.Scenes.LoadScene(SceneIndex.Round);
             Step();
         }
     }

@@ -1,5 +1,5 @@
 using Spindrift.Engine;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Tests.Economy;
 

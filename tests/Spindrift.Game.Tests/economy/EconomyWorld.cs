@@ -3,7 +3,6 @@ using Spindrift.Engine.Hosting;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Scenes;
 using Spindrift.Game.Skills;
 using Spindrift.Game.Tests.Platform;
 

@@ -24,7 +24,7 @@ public class SavingScripTests
     {
         using var folder = new SaveFolder();
         var a = new Setting { volume = 8, label = "é" };
-        var ship = Scenes.Catalogue.Create().Ships[2];
+        var ship = Catalogue.Create().Ships[2];
         ship._Speed = 1;
         var (persister, _) = Make(folder, a, ship);
 

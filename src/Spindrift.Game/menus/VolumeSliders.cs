@@ -4,7 +4,7 @@ using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Menus;
 
 /// <summary>
 /// The round's settings panel: music and effects sliders that set the mixer groups' levels in

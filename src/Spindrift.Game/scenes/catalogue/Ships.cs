@@ -1,42 +1,23 @@
-using Spindrift.Engine;
 using Spindrift.Game.Art;
 using Spindrift.Game.Economy;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Catalogue;
 
 /// <summary>
-/// The designer data of the shop: the ships, in the order of the ship carousel. A record's
-/// position is its identity (carousel page and save-file index), so ships are only ever added
-/// at the end.
+/// The ships of the shop, in the order of the ship carousel. A row's position is its identity
+/// (carousel page and save-file index), so ships are only ever added at the end.
 /// </summary>
-public sealed class Catalogue
+public static class Ships
 {
-    public IReadOnlyList<SpaceShip> Ships { get; }
-
-    Catalogue(List<SpaceShip> ships) => Ships = ships;
-
-    /// <summary>
-    /// The catalogue of this run: made on first use, then the same records every time, so the
-    /// changes the shops make in memory last across scene loads as the records must.
-    /// </summary>
-    public static Catalogue Of(Runtime runtime)
-    {
-        var existing = runtime.Services.Get<Catalogue>();
-        if (existing != null) return existing;
-        var made = Create();
-        runtime.Services.Set(made);
-        return made;
-    }
-
     /// <summary>Fresh records with their starting values, as at a first launch.</summary>
-    public static Catalogue Create()
+    public static List<SpaceShip> Create()
     {
         // Units: _Speed is thrust and top speed in world units per second (the field is about
         // 60 by 40); _RotationSpeed is degrees per 0.02 s physics step; _Hp × 100 is hit points
         // against hits of 50 to 150; _Armour takes that many points off each full 100 of a hit.
         // A good round pays 20 to 60 coins: the second ship costs a few rounds, the top ones many.
-        var ships = new List<SpaceShip>
-        {
+        return
+        [
             // 0. Drifter: the all-rounder everyone starts with.
             Ship(0, speed: (7, 10), rotation: (4, 6), hp: (3, 6), armour: (0, 4),
                 price: 0, hpPrice: 20, speedPrice: 25, rotationPrice: 20, armourPrice: 30, addPrice: 10, ads: 0, owned: true),
@@ -61,8 +42,7 @@ public sealed class Catalogue
             // 7. Phantom: not sold for money; rewarded videos unlock it. Twitchy and light.
             Ship(7, speed: (11, 12), rotation: (7, 8), hp: (3, 5), armour: (2, 6),
                 price: 0, hpPrice: 70, speedPrice: 90, rotationPrice: 90, armourPrice: 70, addPrice: 30, ads: 5),
-        };
-        return new Catalogue(ships);
+        ];
     }
 
     static SpaceShip Ship(int index, (int Level, int Max) speed, (int Level, int Max) rotation, (int Level, int Max) hp, (int Level, int Max) armour,
@@ -87,25 +67,4 @@ public sealed class Catalogue
         _AddPrice = addPrice,
         numberAds = ads,
     };
-}
-
-/// <summary>Places the wallet and catalogue controller in a scene, filled with this run's records.</summary>
-public static class CatalogueController
-{
-    public static ShopMoneyControler Create(Runtime rt)
-    {
-        var controller = rt.CreateObject("Shop Money Controller").AddComponent<ShopMoneyControler>();
-        controller._ListSpaceShip.AddRange(Catalogue.Of(rt).Ships);
-        return controller;
-    }
-
-    /// <summary>
-    /// For a run that starts outside the menu: makes a controller and loads the wallet and every
-    /// record at once, as the menu's controller would on its first frame.
-    /// </summary>
-    public static void OpenNow(Runtime rt)
-    {
-        var controller = Create(rt);
-        controller.Open();
-    }
 }

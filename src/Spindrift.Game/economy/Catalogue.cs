@@ -1,0 +1,30 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Economy;
+
+/// <summary>
+/// This run's shop records: the ships, in the order of the ship carousel. A record's position
+/// is its identity (carousel page and save-file index), so records are only ever added at the end.
+/// </summary>
+public sealed class Catalogue
+{
+    public IReadOnlyList<SpaceShip> Ships { get; }
+
+    Catalogue(List<SpaceShip> ships) => Ships = ships;
+
+    /// <summary>
+    /// The catalogue of this run: made on first use, then the same records every time, so the
+    /// changes the shops make in memory last across scene loads as the records must.
+    /// </summary>
+    public static Catalogue Of(Runtime runtime)
+    {
+        var existing = runtime.Services.Get<Catalogue>();
+        if (existing != null) return existing;
+        var made = Create();
+        runtime.Services.Set(made);
+        return made;
+    }
+
+    /// <summary>Fresh records with their starting values, as at a first launch.</summary>
+    public static Catalogue Create() => new(Scenes.Catalogue.Ships.Create());
+}

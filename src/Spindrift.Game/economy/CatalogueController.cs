@@ -1,0 +1,24 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Economy;
+
+/// <summary>Places the wallet and catalogue controller in a scene, filled with this run's records.</summary>
+public static class CatalogueController
+{
+    public static ShopMoneyControler Create(Runtime rt)
+    {
+        var controller = rt.CreateObject("Shop Money Controller").AddComponent<ShopMoneyControler>();
+        controller._ListSpaceShip.AddRange(Catalogue.Of(rt).Ships);
+        return controller;
+    }
+
+    /// <summary>
+    /// For a run that starts outside the menu: makes a controller and loads the wallet and every
+    /// record at once, as the menu's controller would on its first frame.
+    /// </summary>
+    public static void OpenNow(Runtime rt)
+    {
+        var controller = Create(rt);
+        controller.Open();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Physics;
+using Spindrift.Engine.Rendering;
+using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
+using Spindrift.Game.Core;
+using Spindrift.Game.Ship;
+
+namespace Spindrift.Game.Scenes.Round;
+
+/// <summary>The play field: its bounds, the camera over it, the backdrop, the gates and the sparks.</summary>
+public static class PlayField
+{
+    /// <summary>The field in world units; the camera and the ship stay inside it.</summary>
+    public static readonly RectF Bounds = new(-30, -20, 60, 40);
+    /// <summary>Half the view's height, in world units.</summary>
+    const float CameraSize = 9f;
+    /// <summary>How much of the way to the ship the camera closes each frame (0 to 1).</summary>
+    const float CameraSmoothness = 0.12f;
+    const int GateCount = 3;
+    const float GateRadius = 1.4f;
+    /// <summary>The gate opens when the ship's centre is this share of the gate's radius from its centre.</summary>
+    const float GateTriggerShare = 0.8f;
+    const int SparkCount = 4;
+    const int PointsPerSpark = 1;
+    /// <summary>The sparks' places are the same in every round.</summary>
+    const int SparkLayoutSeed = 5;
+    /// <summary>World units kept clear of sparks at the field's edge, and round the ship's start.</summary>
+    const float SparkEdgeMargin = 4f, SparkClearOfStart = 6f;
+    static readonly Vector3 SparkNudgeFromStart = new(8, 5, 0);
+
+    public static ScreenShake BuildCamera(Runtime rt)
+    {
+        var cam = rt.CreateObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.Background = Palette.Space;
+        cam.AddComponent<OrthoCameraTrack>().Smoothness = CameraSmoothness;
+        return cam.AddComponent<ScreenShake>();
+    }
+
+    /// <summary>The backdrop, the field's edge, the gates and the compass that points at them.</summary>
+    public static void Build(Runtime rt, GameManager manager)
+    {
+        var back = rt.CreateObject("Background").AddComponent<SpriteRenderer>();
+        back.Size = new Vector2(Bounds.Width + 24, (Bounds.Width + 24) * 9 / 16f);
+        back.SortingOrder = -100;
+        manager.backGround = back;
+
+        var stars = rt.CreateObject("Stars").AddComponent<BackdropStars>();
+        stars.Area = Bounds.Inflate(14);
+        stars.SortingOrder = -90;
+
+        var edge = rt.CreateObject("Field Edge").AddComponent<FieldEdge>();
+        edge.Field = Bounds;
+        edge.SortingOrder = -80;
+
+        var gates = new SceneObject[GateCount];
+        for (int i = 0; i < GateCount; i++)
+        {
+            var g = rt.CreateObject($"Gate {i}");
+            g.Tag = "gate";
+            g.AddComponent<GateRenderer>().Radius = GateRadius;
+            var trigger = g.AddComponent<CircleCollider2D>();
+            trigger.Radius = GateRadius * GateTriggerShare;
+            trigger.IsTrigger = true;
+            g.AddComponent<Gate>();
+            g.SetActive(false);
+            gates[i] = g;
+        }
+        manager.listGate = gates;
+        var compass = rt.CreateObject("Gate Compass").AddComponent<GateCompass>();
+        compass.Gates = gates;
+        compass.SortingOrder = 60;
+    }
+
+    /// <summary>The sparks the ship collects for score and mana.</summary>
+    public static void BuildSparks(Runtime rt, GameManager manager)
+    {
+        var rng = new Random(SparkLayoutSeed);
+        float m = SparkEdgeMargin;
+        for (int i = 0; i < SparkCount; i++)
+        {
+            var s = rt.CreateObject($"Spark {i}");
+            s.Transform.Position = new Vector3(Bounds.XMin + m + (float)rng.NextDouble() * (Bounds.Width - 2 * m), Bounds.YMin + m + (float)rng.NextDouble() * (Bounds.Height - 2 * m), 0);
+            if (s.Transform.Position.Length() < SparkClearOfStart) s.Transform.Position += SparkNudgeFromStart;
+            var orb = s.AddComponent<ScoreOrb>();
+            orb.SortingOrder = 5;
+            orb.Sound = Synth.Pickup;
+            orb.OnCollected.Bind(manager, static (g, p) => g.addScore(p), PointsPerSpark, nameof(GameManager.addScore));
+            var trigger = s.AddComponent<CircleCollider2D>();
+            trigger.Radius = orb.Radius;
+            trigger.IsTrigger = true;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Rendering;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
+using Spindrift.Game.Core;
+using Spindrift.Game.Ship;
+using Spindrift.Game.UI;
+using static Spindrift.Game.UI.UiKit;
+
+namespace Spindrift.Game.Scenes.Round;
+
+/// <summary>The round's HUD: time, hit points, mana, score and level, the announcements, pause and skill buttons.</summary>
+public static class Hud
+{
+    const float HitFlashAlpha = 0.22f;
+    /// <summary>The mana bar's length before a skill sets it.</summary>
+    const float DefaultManaMax = 10;
+    const string HintText = "Hold SPACE, W, \u2191 or a thrust pad to stop turning and fly  \u2022  collect sparks  \u2022  ESC pauses";
+    static readonly Color BoxColor = Palette.Panel.WithAlpha(0.55f);
+    const float BoxCornerPx = 22;
+
+    /// <summary>The HUD's canvas, with the red hit flash under everything else.</summary>
+    public static SceneObject BuildCanvas(Runtime rt, GameManager m, ScreenShake shake)
+    {
+        var hud = Canvas(rt, "HUD", 0);
+        var flash = Stretch(rt, "Hit Flash", hud);
+        Fill(flash, Palette.Hp.WithAlpha(HitFlashAlpha)).RaycastTarget = false;
+        var hit = flash.AddComponent<HitFlash>();
+        hit.Shake = shake;
+        hit.Sound = Synth.Hit;
+        flash.SetActive(false);
+        m.UIReference.InGameUI.HitEffect = flash;
+        return hud;
+    }
+
+    public static void Build(Runtime rt, SceneObject hud, GameManager m, PlayerAnim ship)
+    {
+        // Top left: time, hit points, mana.
+        var status = Rect(rt, "Status", hud, new(TopLeft, 36, 28, 620, 250));
+        Fill(status, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
+        Label(rt, "Time Caption", status, new(TopLeft, 28, 18, 200, 30), new("TIME", 26) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.TextDim });
+        m.txtTime = Label(rt, "Time", status, new(TopLeft, 28, 46, 420, 64), new(" ", 56) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        var hp = StatRow(rt, status, new("HP", "HP", Palette.Hp) { At = new(28, 124) });
+        (m.HpBar, m.txtCurentHp, m.txtMaxHp) = (hp.Bar, hp.Now, hp.Max);
+        var mana = StatRow(rt, status, new("Mana", "MP", Palette.Mana) { At = new(28, 184), MaxText = Show.Num(DefaultManaMax) });
+        mana.Bar.MaxValue = DefaultManaMax;
+        (m.ManaBar, m.txtCurentMana, m.txtMaxMana) = (mana.Bar, mana.Now, mana.Max);
+
+        // Top centre: score against the target, and the level.
+        var scoreBox = Rect(rt, "Score Box", hud, new(Top, 0, 28, 520, 170));
+        Fill(scoreBox, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
+        Label(rt, "Score Caption", scoreBox, new(Top, 0, 14, 400, 30), new("SCORE", 26) { Style = FontStyle.Bold, Color = Palette.Gold });
+        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, new(Top, -125, 40, 210, 80), new("0", 76) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.Gold });
+        Label(rt, "Target Slash", scoreBox, new(Top, 0, 54, 40, 60), new("/", 48) { Color = Palette.TextDim });
+        m.txtMaxSroce = Label(rt, "Target", scoreBox, new(Top, 105, 54, 170, 60), new("7", 48) { Align = TextAlign.Left, Color = Palette.TextDim });
+        Label(rt, "Level Caption", scoreBox, new(Top, -60, 126, 140, 34), new("LEVEL", 26) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.TextDim });
+        m.TxtLevel = Label(rt, "Level", scoreBox, new(Top, 70, 122, 100, 38), new("0", 34) { Align = TextAlign.Left, Style = FontStyle.Bold });
+
+        // The status-effect label panel, under the score.
+        var effect = Rect(rt, "Effect Panel", hud, new(Top, 0, 214, 260, 64));
+        Fill(effect, new FillDef(new Color(0.35f, 0.1f, 0.45f, 0.75f)) { CornerPx = 32, Outline = Palette.ChainMine, OutlinePx = 2 });
+        ship.txtEffect = Label(rt, "Effect", effect, new(Center, 0, 0, 240, 56), new("", 40) { Style = FontStyle.Bold });
+        m.txtEffect = ship.txtEffect;
+        ship.effectPanel = effect;
+        effect.SetActive(false);
+
+        // The announcement when the target is reached.
+        var note = Rect(rt, "Announcement", hud, new(Center, 0, -250, 1000, 150));
+        note.AddComponent<CanvasGroup>();
+        note.AddComponent<ShowTween>().From = new Vector2(0, -30);
+        Label(rt, "Headline", note, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 76) { Style = FontStyle.Bold, Color = Palette.Gate });
+        Label(rt, "Sub", note, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
+        note.SetActive(false);
+        m.Anoument = note;
+
+        // The banner of each level's number, target and time; the texts are the round's.
+        var banner = Rect(rt, "Level Banner", hud, new(Center, 0, -230, 1000, 200));
+        var bannerGroup = banner.AddComponent<CanvasGroup>();
+        var greet = banner.AddComponent<LevelBanner>();
+        greet.Group = bannerGroup;
+        greet.Headline = Label(rt, "Headline", banner, new(Top, 0, 0, 1000, 120), new("", 110) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        greet.Detail = Label(rt, "Detail", banner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
+
+        // Top right: pause, drawn as two bars, or a play arrow while paused.
+        var pause = Button(rt, "Pause Button", hud, new(TopRight, -36, 28, 110, 110), new("") { Keys = [Key.Escape] });
+        pause.OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
+        var bars = Rect(rt, "Pause Icon", pause.SceneObject, new(Center, 0, 0, 44, 50));
+        Fill(Rect(rt, "Bar L", bars, new(Left, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
+        Fill(Rect(rt, "Bar R", bars, new(Right, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
+        var play = Label(rt, "Play Icon", pause.SceneObject, new(Center, 4, 0, 90, 90), new("\u25B6", 56) { Style = FontStyle.Bold });
+        play.SceneObject.SetActive(false);
+        m.imgPause = bars;
+        m.imgPlay = play.SceneObject;
+
+        // The skill button, above the right thrust pad; shown when the mana bar is full.
+        var skill = Button(rt, "Skill Button", hud, new(BottomRight, -60, -330, 300, 110), new("SKILL") { FontPx = 48, Color = Palette.Mana.Scaled(0.9f) });
+        skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
+        skill.SceneObject.AddComponent<ShowTween>().From = new Vector2(0, 30);
+        skill.SceneObject.AddComponent<CanvasGroup>();
+        skill.SceneObject.SetActive(false);
+        m.btnSkill = skill.SceneObject;
+
+        Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim });
+    }
+}

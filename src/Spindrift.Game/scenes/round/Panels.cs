@@ -1,0 +1,94 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.UI;
+using Spindrift.Engine.Rendering;
+using Spindrift.Game.Art;
+using Spindrift.Game.Core;
+using Spindrift.Game.Menus;
+using Spindrift.Game.UI;
+using static Spindrift.Game.UI.UiKit;
+
+namespace Spindrift.Game.Scenes.Round;
+
+/// <summary>The round's panels: pause, settings, game over and loading.</summary>
+public static class Panels
+{
+    static readonly Vector2 WideButton = new(440, 96);
+    const float ButtonFontPx = 44, GameOverFontPx = 40;
+
+    public static void Build(Runtime rt, SceneObject hud, GameManager m)
+    {
+        BuildPause(rt, hud, m);
+        BuildGameOver(rt, hud, m);
+        BuildLoading(rt, hud, m);
+    }
+
+    static void BuildPause(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var pause = Panel(rt, "Pause Panel", hud, new(new Vector2(640, 560)) { Title = "PAUSED" });
+        var card = CardOf(pause);
+        Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+            .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
+        Button(rt, "Settings", card, new(Top, new(0, 276), WideButton), new("SETTINGS") { FontPx = ButtonFontPx })
+            .OnClick.Bind(m, static g => g.OnSetting(), nameof(GameManager.OnSetting));
+        Button(rt, "Quit", card, new(Top, new(0, 392), WideButton), new("QUIT TO MENU") { FontPx = ButtonFontPx })
+            .OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
+        m.PausePanel = pause;
+
+        var settings = Panel(rt, "Setting Panel", hud, new(new Vector2(760, 520)) { Title = "SETTINGS" });
+        card = CardOf(settings);
+        Label(rt, "Music Caption", card, new(TopLeft, 60, 160, 200, 50), new("Music", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        var musicSlider = Bar(rt, "Music", card, new(TopLeft, 270, 166, 420, 40), new(Palette.Mana) { Interactable = true });
+        Label(rt, "SFX Caption", card, new(TopLeft, 60, 250, 200, 50), new("Effects", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 420, 40), new(Palette.Gold) { Interactable = true });
+        VolumeSliders.Wire(rt, musicSlider, sfxSlider);
+        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+            .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
+        m.SettingPanel = settings;
+    }
+
+    static void BuildGameOver(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var over = Panel(rt, "Game Over", hud, new(new Vector2(900, 820)) { Title = "SHIP LOST" });
+        var card = CardOf(over);
+        Label(rt, "Final Caption", card, new(Top, 0, 140, 600, 40), new("FINAL SCORE", 32) { Style = FontStyle.Bold, Color = Palette.TextDim });
+        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 100) { Style = FontStyle.Bold, Color = Palette.Gold });
+
+        var videoNote = new LabelDef("watch a video", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
+        var notePlace = new Place(Bottom, 0, -8, 360, 30);
+        var cont = Button(rt, "Continue", card, new(Top, -200, 330, 380, 110), new("CONTINUE") { FontPx = GameOverFontPx, Color = Palette.Gate.Scaled(0.55f) });
+        cont.OnClick.Bind(m, static g => g.ShowAdsRetry(), nameof(GameManager.ShowAdsRetry));
+        Label(rt, "Continue Note", cont.SceneObject, notePlace, videoNote);
+        var dbl = Button(rt, "Double Coins", card, new(Top, 200, 330, 380, 110), new("DOUBLE COINS") { FontPx = GameOverFontPx, Color = Palette.Gold.Scaled(0.5f) });
+        dbl.OnClick.Bind(m, static g => g.ShowAdDobleCoin(), nameof(GameManager.ShowAdDobleCoin));
+        Label(rt, "Double Note", dbl.SceneObject, notePlace, videoNote);
+        m.btnContunie = cont.SceneObject;
+        m.btnDoubleCoin = dbl.SceneObject;
+
+        Button(rt, "Retry", card, new(Top, -200, 480, 380, 96), new("RETRY") { FontPx = GameOverFontPx })
+            .OnClick.Bind(m, static g => g.btnRetry(), nameof(GameManager.btnRetry));
+        Button(rt, "Retry And Bank", card, new(Top, 200, 480, 380, 96), new("BANK & RETRY") { FontPx = GameOverFontPx })
+            .OnClick.Bind(m, static g => g.btnRetryEndGame(), nameof(GameManager.btnRetryEndGame));
+
+        // quit1 while a video can still be offered (a quiet way out), quit2 otherwise (the main way out).
+        var quit1 = Button(rt, "Quit Small", card, new(Top, 0, 630, 480, 80), new("No thanks \u2014 bank coins & menu") { FontPx = 32, Color = Palette.Panel });
+        quit1.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
+        var quit2 = Button(rt, "Quit", card, new(Top, 0, 620, 600, 100), new("BANK COINS & MENU") { FontPx = ButtonFontPx, Color = Palette.ButtonHot });
+        quit2.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
+        quit2.SceneObject.SetActive(false);
+        m.quit1 = quit1.SceneObject;
+        m.quit2 = quit2.SceneObject;
+        m.UIReference.GameOverUI.GameOverUI = over;
+    }
+
+    /// <summary>Covers the round while the menu loads; the bar shows the load's progress.</summary>
+    static void BuildLoading(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var load = Stretch(rt, "Loading Panel", hud);
+        Fill(load, Palette.Space.WithAlpha(0.96f));
+        Label(rt, "Caption", load, new(Center, 0, -60, 800, 80), new("LOADING", 64) { Style = FontStyle.Bold });
+        m.Bar = Bar(rt, "Bar", load, new(Center, 0, 40, 800, 36), new(Palette.Ship));
+        load.SetActive(false);
+        m.LoadPanel = load;
+    }
+}

@@ -1,0 +1,39 @@
+using Spindrift.Engine;
+using Spindrift.Engine.Audio;
+using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
+using Spindrift.Game.Core;
+using Spindrift.Game.Ship;
+
+namespace Spindrift.Game.Scenes.Round;
+
+/// <summary>The round scene: the play field, the waves, the ship and its pads, the HUD and the panels.</summary>
+public static class RoundScene
+{
+    const float MusicVolume = 0.5f;
+
+    public static void Build(Runtime rt)
+    {
+        var gm = rt.CreateObject("GameManager");
+        var music = gm.AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.Group = Sfx.MusicGroup;
+        var manager = gm.AddComponent<GameManager>();
+        manager.GameField = PlayField.Bounds;
+        manager.listAudio = Synth.Music;
+        manager.BackGound = Backdrops.All;
+
+        var shake = PlayField.BuildCamera(rt);
+        PlayField.Build(rt, manager);
+        Waves.Build(rt, manager);
+        PlayField.BuildSparks(rt, manager);
+        var ship = PlayerShip.Build(rt, manager);
+
+        var hud = Hud.BuildCanvas(rt, manager, shake);
+        var pad = PlayerShip.BuildPads(rt, hud, ship);
+        if (rt.Services.Get<GameOptions>()?.Autopilot == true) rt.CreateObject("Autopilot").AddComponent<Autopilot>().Pad = pad;
+        Hud.Build(rt, hud, manager, ship);
+        Panels.Build(rt, hud, manager);
+    }
+}

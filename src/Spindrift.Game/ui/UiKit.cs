@@ -1,0 +1,130 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Rendering;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Art;
+
+namespace Spindrift.Game.UI;
+
+/// <summary>
+/// The game's UI skin: builders for canvases, panels, labels, buttons and bars, so every
+/// screen looks alike. Each takes a name, a parent and a small definition record (UiDefs.cs).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
+    public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
+    public static SceneObject Canvas(Runtime rt, string name, int order = 0)
+    {
+        var o = rt.CreateObject(name);
+        o.AddComponent<UIRect>().Stretch();
+        o.AddComponent<Canvas>().SortingOrder = order;
+        return o;
+    }
+
+    /// <summary>An empty rectangle under <paramref name="parent"/>.</summary>
+    public static SceneObject Rect(Runtime rt, string name, SceneObject parent, Place at)
+    {
+        var o = rt.CreateObject(name, parent.Transform);
+        o.AddComponent<UIRect>().Place(at.Anchor, at.Offset, at.Size);
+        return o;
+    }
+
+    /// <summary>A rectangle that fills its parent, less <paramref name="insetPx"/> on every side.</summary>
+    public static SceneObject Stretch(Runtime rt, string name, SceneObject parent, float insetPx = 0)
+    {
+        var o = rt.CreateObject(name, parent.Transform);
+        o.AddComponent<UIRect>().Stretch(insetPx);
+        return o;
+    }
+
+    public static Image Fill(SceneObject o, FillDef def)
+    {
+        var img = o.AddComponent<Image>();
+        img.Color = def.Color;
+        img.CornerRadius = def.CornerPx;
+        if (def.Outline is Color c) { img.OutlineColor = c; img.OutlineWidth = def.OutlinePx; }
+        return img;
+    }
+
+    /// <summary>A plain fill of one colour.</summary>
+    public static Image Fill(SceneObject o, Color color) => Fill(o, new FillDef(color));
+
+    public static Text Label(Runtime rt, string name, SceneObject parent, Place at, LabelDef def)
+    {
+        var o = Rect(rt, name, parent, at);
+        var t = o.AddComponent<Text>();
+        t.Value = def.Text;
+        t.FontSize = def.FontPx;
+        t.Align = def.Align;
+        t.Style = def.Style;
+        t.Color = def.Color ?? Palette.Text;
+        return t;
+    }
+
+    /// <summary>A panel that fades and slides in when shown; starts hidden. Its card is <see cref="CardOf"/>.</summary>
+    public static SceneObject Panel(Runtime rt, string name, SceneObject parent, PanelDef def)
+    {
+        var root = Stretch(rt, name, parent);
+        root.AddComponent<CanvasGroup>();
+        var tween = root.AddComponent<ShowTween>();
+        tween.From = new Vector2(0, 36);
+        if (def.DimBehind) Fill(root, new Color(0, 0, 0.02f, 0.55f));
+        var size = def.CardSize;
+        var card = Rect(rt, "Card", root, new Place(Center, Vector2.Zero, size));
+        Fill(card, new FillDef(Palette.Panel) { CornerPx = 28, Outline = Palette.PanelEdge, OutlinePx = 3 });
+        if (def.Title is not null)
+            Label(rt, "Title", card, new(Top, 0, 40, size.X - 60, 80), new(def.Title, 64) { Style = FontStyle.Bold });
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The card inside a panel made by <see cref="Panel"/>.</summary>
+    public static SceneObject CardOf(SceneObject panel) => panel.FindChild("Card")!;
+
+    public static Button Button(Runtime rt, string name, SceneObject parent, Place at, ButtonDef def)
+    {
+        var o = Rect(rt, name, parent, at);
+        var img = Fill(o, new FillDef(def.Color ?? Palette.Button) { CornerPx = MathF.Min(22, at.Size.Y / 2), Outline = Palette.PanelEdge, OutlinePx = 2 });
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = img;
+        if (def.Caption.Length > 0)
+        {
+            var t = Label(rt, "Caption", o, new Place(Center, Vector2.Zero, at.Size), new(def.Caption, def.FontPx) { Style = FontStyle.Bold });
+            t.RaycastTarget = false;
+        }
+        if (def.Keys.Length > 0) o.AddComponent<KeyBinding>().Keys.AddRange(def.Keys);
+        return b;
+    }
+
+    /// <summary>A horizontal bar: a slider whose fill is a coloured, rounded image.</summary>
+    public static Slider Bar(Runtime rt, string name, SceneObject parent, Place at, BarDef def)
+    {
+        var o = Rect(rt, name, parent, at);
+        float h = at.Size.Y;
+        Fill(o, new FillDef(new Color(0.02f, 0.04f, 0.1f, 0.85f)) { CornerPx = h / 2, Outline = def.Color.Scaled(0.55f), OutlinePx = 2 });
+        var fillObj = Stretch(rt, "Fill", o, 4);
+        var fill = Fill(fillObj, new FillDef(def.Color) { CornerPx = (h - 8) / 2 });
+        fill.Fill = ImageFill.Horizontal;
+        fill.RaycastTarget = false;
+        var slider = o.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Interactable = def.Interactable;
+        return slider;
+    }
+
+    /// <summary>A caption, a bar and "now / max" figures in one row, 72 px high from its top-left corner.</summary>
+    public static StatRow StatRow(Runtime rt, SceneObject parent, StatRowDef def)
+    {
+        float x = def.At.X, y = def.At.Y;
+        Label(rt, def.Name + " Caption", parent, new(TopLeft, x, y, 80, 36), new(def.Caption, 28) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = def.Color });
+        var bar = Bar(rt, def.Name + " Bar", parent, new(TopLeft, x + 72, y + 2, 300, 32), new(def.Color));
+        var now = Label(rt, def.Name + " Now", parent, new(TopLeft, x + 382, y - 2, 90, 40), new("0", 32) { Align = TextAlign.Right, Style = FontStyle.Bold });
+        Label(rt, def.Name + " Slash", parent, new(TopLeft, x + 472, y - 2, 20, 40), new("/", 32) { Color = Palette.TextDim });
+        var max = Label(rt, def.Name + " Max", parent, new(TopLeft, x + 492, y - 2, 90, 40), new(def.MaxText, 32) { Align = TextAlign.Left, Color = Palette.TextDim });
+        return new StatRow(bar, now, max);
+    }
+}
