@@ -25,7 +25,7 @@ public sealed class ShipShopWorld
     {
         ScrollSnapRect._currentPage = 0;
         AdManager.count = 0;
-        ships ??= Scenes.Catalogue.Create().Ships.ToList();
+        ships ??= Catalogue.Create().Ships.ToList();
         Launch = new Launch(dataDir, ships, alsoInMenu: rt =>
         {
             Build(rt, pageWidth, ships.Count);
