@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer
         var center = new Vector2(p.X, p.Y);
         if (!draw.InView(center, MathF.Max(size.X, size.Y))) return;
         if (Additive) draw.SetBlend(BlendMode.Additive);
-        draw.Texture(Sprite, center, size, Transform.PlaneAngle, Color);
+        draw.Texture(Sprite, center, size, Transform.PlaneAngle, Color * MaterialColor);
         if (Additive) draw.SetBlend(BlendMode.Alpha);
     }
 }

@@ -23,7 +23,8 @@ public sealed class ShapeRenderer : Renderer
         float scale = Transform.LossyScale.X;
         if (!draw.InView(at, 4f * scale)) return;
         float angle = Transform.PlaneAngle + AngleOffset;
-        if (Fill.A > 0) draw.FillPolygon(Points, at, angle, scale, Fill);
-        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, Color, GlowStrength);
+        var tint = MaterialColor;
+        if (Fill.A > 0) draw.FillPolygon(Points, at, angle, scale, Fill * tint);
+        Glow.Outline(draw, Points, at, angle, scale, LineWidth * scale, Color * tint, GlowStrength);
     }
 }
