@@ -1,7 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Round;
-using Spindrift.Game.Scenes.Title;
+using Spindrift.Game.Scenes.Menu;
 
 namespace Spindrift.Game.Scenes;
 
@@ -10,7 +10,7 @@ public static class SceneRegistry
 {
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(SceneIndex.Menu, "title", TitleScene.Build);
+        runtime.Scenes.Register(SceneIndex.Menu, MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(SceneIndex.Round, "round", RoundScene.Build);
     }
 }
