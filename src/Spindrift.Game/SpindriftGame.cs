@@ -15,6 +15,19 @@ public sealed record GameOptions(string? DataDir = null, string StartScene = "me
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
 {
+    /// <summary>The names a run can start in, and their scenes.</summary>
+    static readonly (string Name, int Index)[] StartScenes =
+    [
+        ("menu", SceneIndex.Menu), ("round", SceneIndex.Round), ("tutorial", SceneIndex.Tutorial),
+    ];
+
+    /// <summary>The start scenes this build has, in order.</summary>
+    public static IReadOnlyList<string> AvailableStartScenes { get; } =
+        StartScenes.Where(s => SceneRegistry.Has(s.Index)).Select(s => s.Name).ToArray();
+
+    /// <summary>True for a start scene the game knows of but this build does not have yet.</summary>
+    public static bool IsComing(string name) => StartScenes.Any(s => s.Name == name) && !AvailableStartScenes.Contains(name);
+
     /// <summary>Registers everything and loads the start scene; false with a reason when that scene is not available.</summary>
     public static bool Start(Runtime runtime, GameOptions options, out string? problem)
     {
@@ -28,7 +41,8 @@ public static class SpindriftGame
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
 
-        int index = options.StartScene switch { "round" => SceneIndex.Round, "tutorial" => SceneIndex.Tutorial, _ => SceneIndex.Menu };
+        int index = SceneIndex.Menu;
+        foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;
         if (!runtime.Scenes.IsRegistered(index))
         {
             problem = $"the {options.StartScene} scene is not part of this build yet";
@@ -52,6 +66,8 @@ public static class SpindriftGame
             w.WriteNumber("gameSeconds", Math.Round(runtime.Time.Time, 3));
             w.WriteString("scene", runtime.Scenes.ActiveScene?.Name ?? "");
             foreach (var (key, value) in GameStats.Collect(runtime)) w.WriteNumber(key, value);
+            // Exceptions caught and logged keep the run going; a script sees them here.
+            w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("frameMsMean", Math.Round(frames.FrameMsMean, 4));
             w.WriteNumber("frameMsMax", Math.Round(frames.FrameMsMax, 4));
             w.WriteNumber("allocBytesPerFrame", Math.Round(frames.AllocBytesPerFrame, 1));

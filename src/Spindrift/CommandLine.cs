@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindrift.Game;
 
 namespace Spindrift;
 
@@ -19,21 +20,22 @@ internal sealed record Options
 
 internal static class CommandLine
 {
-    public const string Usage = """
+    // Only the scenes this build has are offered.
+    static readonly string SceneChoices = string.Join(", ", SpindriftGame.AvailableStartScenes);
+
+    public static readonly string Usage = $"""
         Usage: dotnet run --project src/Spindrift -- [options]
 
           --headless           run without a window or sound, a fixed 1/60 s per frame
           --frames N           stop after N frames
           --seed S             seed the random numbers (an integer)
-          --scene NAME         start in: menu, round or tutorial (default menu)
+          --scene NAME         start in one of: {SceneChoices} (default menu)
           --data-dir DIR       keep saves and settings in DIR
           --autopilot          let a simple pilot fly the ship
           --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
           --stats              print one line of JSON with run figures at exit
           --help               show this text
         """;
-
-    static readonly string[] Scenes = ["menu", "round", "tutorial"];
 
     /// <summary>Parses the flags; null with an error message for an unknown flag or a bad value.</summary>
     public static Options? Parse(string[] args, out string? error)
@@ -66,7 +68,9 @@ internal static class CommandLine
                     break;
                 case "--scene":
                     var scene = Next();
-                    if (scene is null || !Scenes.Contains(scene)) return Fail(out error, "--scene needs one of: menu, round, tutorial");
+                    if (scene is not null && SpindriftGame.IsComing(scene))
+                        return Fail(out error, $"the {scene} scene is not part of this build yet; --scene takes one of: {SceneChoices}");
+                    if (scene is null || !SpindriftGame.AvailableStartScenes.Contains(scene)) return Fail(out error, $"--scene needs one of: {SceneChoices}");
                     o = o with { Scene = scene };
                     break;
                 case "--data-dir":

@@ -25,8 +25,15 @@ public sealed class DebugLog
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Error lines written in this run, kept lines or not and across <see cref="Clear"/>. Every
+    /// exception the engine catches from a component is logged as one.
+    /// </summary>
+    public int ErrorCount { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error) ErrorCount++;
         var entry = new LogEntry(level, message);
         if (entries.Count == Keep) entries.RemoveAt(0);
         entries.Add(entry);

@@ -26,6 +26,7 @@ public sealed partial class GameManager
     /// <summary>The ship flew into the open gate: next level, with the score carried over.</summary>
     public void HitGate()
     {
+        if (leaving) return;
         StopAllCoroutines();
         LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
         LiveRuntime.Time.TimeScale = 1f;

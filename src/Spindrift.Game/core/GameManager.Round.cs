@@ -68,18 +68,23 @@ public sealed partial class GameManager
         }
     }
 
-    public void btnRetry() => Retry();
+    public void btnRetry()
+    {
+        if (leaving) return;
+        Retry();
+    }
 
     public void btnRetryEndGame()
     {
+        if (leaving) return;
         ShopMoneyControler.mShopMoneyController!.Reward(score);
         Retry();
     }
 
     void Retry()
     {
-        time = 301f;
-        maxSroce = 7f;
+        time = FirstTimeLimit;
+        maxSroce = FirstTarget;
         level = 0;
         score = 0;
         currrentMana = 0;
@@ -89,16 +94,26 @@ public sealed partial class GameManager
 
     public void Quit()
     {
+        // A second way out while the menu loads would pay the score again.
+        if (leaving) return;
         leaving = true;
         Debug.Info("ád");
         ShopMoneyControler.mShopMoneyController!.Reward(score);
-        LiveRuntime.Time.TimeScale = 1f;
         score = 0;
         currrentMana = 0;
-        time = 301f;
+        time = FirstTimeLimit;
         level = 0;
-        maxSroce = 7f;
+        maxSroce = FirstTarget;
+        // The round stands still behind the loading panel, so no spark, gate or countdown can
+        // change what was just written; the load runs on real time. OnDestroyed restarts time.
+        LiveRuntime.Time.TimeScale = 0f;
         StartCoroutine(LoadAsychronously());
+    }
+
+    // The round froze itself to leave; the menu starts at normal time.
+    protected override void OnDestroyed()
+    {
+        if (leaving) LiveRuntime.Time.TimeScale = 1f;
     }
 
     internal IEnumerator LoadAsychronously()
@@ -167,7 +182,7 @@ public sealed partial class GameManager
 
     void RetryHandleAndRultDoubleCoin(ShowResult result)
     {
-        if (result != ShowResult.Finished) return;
+        if (result != ShowResult.Finished || leaving) return;
         score <<= 1;
         quit1?.SetActive(false);
         quit2?.SetActive(true);
@@ -182,6 +197,6 @@ public sealed partial class GameManager
 
     void RetryHandleAndRult(ShowResult result)
     {
-        if (result == ShowResult.Finished) Respawn();
+        if (result == ShowResult.Finished && !leaving) Respawn();
     }
 }

@@ -45,9 +45,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public static AudioSource? audioSource;
     public AudioClip[] listAudio = [];
     public static int score;
-    static int level;
-    static float maxSroce = 7f;
-    static float time = 301f;
+    internal static int level;
+    internal static float maxSroce = FirstTarget;
+    internal static float time = FirstTimeLimit;
     public SceneObject? quit1;
     public SceneObject? quit2;
     public RectF GameField;
@@ -68,21 +68,16 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public bool isShied;
     public bool isLeech;
     public SceneObject? Anoument;
-    static float currrentMana;
+    internal static float currrentMana;
+
+    /// <summary>Level 0's score target and time limit in seconds, as a program start has them.</summary>
+    internal const float FirstTarget = 7f, FirstTimeLimit = 301f;
 
     /// <summary>The current level, score target and time limit, for the HUD, stats and tests.</summary>
     internal static int Level => level;
     internal static float ScoreTarget => maxSroce;
     internal static float TimeLimit => time;
     internal static float StartingMana => currrentMana;
-
-    /// <summary>Puts the class-wide round state back to a fresh application start; for tests.</summary>
-    internal static void ResetClassState()
-    {
-        score = 0; level = 0; maxSroce = 7f; time = 301f; currrentMana = 0;
-        _theChosenOne = null; player = null; playerScript = null; audioSource = null; gameField = default;
-        ResetForTests();
-    }
 
     IAdvertisingService? Ads => LiveRuntime.Services.Get<IAdvertisingService>();
 
@@ -205,6 +200,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void addScore(int point)
     {
+        if (leaving) return;
         if (isLeech)
         {
             currentHP += 100;

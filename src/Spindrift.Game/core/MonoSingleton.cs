@@ -14,6 +14,8 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 
     protected MonoSingleton() { }
 
+    static MonoSingleton() => ClassState.JoinSingleton(ResetForTests);
+
     /// <summary>Set once <see cref="instance"/> had to make a temporary instance; never cleared.</summary>
     public static bool isTemporaryInstance { get; private set; }
 
@@ -67,8 +69,8 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 
     protected override void OnApplicationQuit() => m_Instance = null;
 
-    /// <summary>Forgets the class-wide state, as a fresh application start would; for tests.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the class-wide state, as a fresh application start would; <see cref="ClassState.Reset"/> calls it.</summary>
+    static void ResetForTests()
     {
         m_Instance = null;
         _isInitialized = false;

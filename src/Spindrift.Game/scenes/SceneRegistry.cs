@@ -5,12 +5,19 @@ using Spindrift.Game.Scenes.Menu;
 
 namespace Spindrift.Game.Scenes;
 
-/// <summary>Which code builds which scene, by build index.</summary>
+/// <summary>Which code builds which scene, by build index; a scene is part of the build once it is listed here.</summary>
 public static class SceneRegistry
 {
+    static readonly (int Index, string Name, Action<Runtime> Build)[] All =
+    [
+        (SceneIndex.Menu, MenuScene.Name, MenuScene.Build),
+        (SceneIndex.Round, "round", RoundScene.Build),
+    ];
+
+    public static bool Has(int buildIndex) => All.Any(s => s.Index == buildIndex);
+
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(SceneIndex.Menu, MenuScene.Name, MenuScene.Build);
-        runtime.Scenes.Register(SceneIndex.Round, "round", RoundScene.Build);
+        foreach (var (index, name, build) in All) runtime.Scenes.Register(index, name, build);
     }
 }

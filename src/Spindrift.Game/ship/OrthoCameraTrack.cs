@@ -5,7 +5,7 @@ using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Ship;
 
-/// <summary>Follows the ship a fixed fraction of the way each frame and keeps the view inside the play field.</summary>
+/// <summary>Follows the ship a fixed fraction of the way each frame and keeps the view inside the play field (centred on a field smaller than the view).</summary>
 public sealed class OrthoCameraTrack : Behaviour
 {
     public float Smoothness = 0.8f;
@@ -34,9 +34,14 @@ public sealed class OrthoCameraTrack : Behaviour
         var current = Transform.Position;
         desiredPosition = new Vector3(ship.X, ship.Y, offset);
         var next = current + (desiredPosition - current) * Math.Clamp(Smoothness, 0f, 1f);
-        next.X = Math.Clamp(next.X, CameraField.XMin, Math.Max(CameraField.XMin, CameraField.XMax));
-        next.Y = Math.Clamp(next.Y, CameraField.YMin, Math.Max(CameraField.YMin, CameraField.YMax));
+        next.X = Keep(next.X, CameraField.XMin, CameraField.XMax);
+        next.Y = Keep(next.Y, CameraField.YMin, CameraField.YMax);
         next.Z = offset;
         Transform.Position = next;
     }
+
+    // Where the field is smaller than the view there is no room to move: the view sits on the
+    // field's middle rather than on one of its edges.
+    static float Keep(float value, float min, float max) =>
+        max < min ? (min + max) / 2 : Math.Clamp(value, min, max);
 }

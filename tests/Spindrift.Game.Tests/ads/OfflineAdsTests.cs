@@ -12,28 +12,21 @@ public class OfflineAdsTests
     sealed class Stage
     {
         public readonly Runtime Runtime = new(1);
-        public readonly ScriptedInput Input = new();
-        readonly InputSample sample = new();
-        readonly NullRenderer renderer = new();
+        readonly Frames frames;
+        public ScriptedInput Input => frames.Input;
         public readonly OfflineAds Ads;
         public readonly List<ShowResult> Results = new();
 
         public Stage()
         {
+            frames = new Frames(Runtime);
             Runtime.Scenes.Register(0, "a", _ => { });
             Runtime.Scenes.Register(1, "b", _ => { });
             Runtime.Scenes.LoadNow(0);
             Ads = new OfflineAds(Runtime) { VideoSeconds = 2f };
         }
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Input.Poll(sample);
-                Runtime.Frame(HeadlessBackend.FrameSeconds, sample, renderer);
-            }
-        }
+        public void Step(int count = 1) => frames.Step(count);
 
         public void Click(string name)
         {

@@ -30,8 +30,7 @@ public class MonoSingletonTests
 
     static void Reset()
     {
-        MonoSingleton<Solo>.ResetForTests();
-        MonoSingleton<Replacing>.ResetForTests();
+        ClassState.Reset();
         Solo.Inits = Replacing.Inits = 0;
     }
 
@@ -50,7 +49,7 @@ public class MonoSingletonTests
         Assert.Equal(1, rt.Log.Entries.Count(e => e.Level == LogLevel.Warning));
         // The base's own creation callback marked it to survive loads.
         rt.Scenes.LoadScene(1);
-        rt.Frame(1 / 60f);
+        new Frames(rt).Step();
         Assert.Same(first, Solo.instance);
         Assert.True(Solo.isTemporaryInstance);
     }
@@ -84,7 +83,7 @@ public class MonoSingletonTests
         Assert.False(first.SceneObject.SurvivesSceneLoads);
 
         rt.Scenes.LoadScene(1);
-        rt.Frame(1 / 60f);
+        new Frames(rt).Step();
         Assert.False(first.IsAlive());
         var second = Replacing.instance;
         Assert.Equal("second", second.SceneObject.Name);

@@ -21,10 +21,11 @@ public class RoundEndTests
         return round;
     }
 
-    static void AssertRestarted(RoundFixture round)
+    /// <param name="timeScale">1 for a retry; 0 while Quit holds the round still for the menu's load.</param>
+    static void AssertRestarted(RoundFixture round, float timeScale = 1f)
     {
         Assert.Equal((0, 7f, 301f, 0, 0f), (GameManager.Level, GameManager.ScoreTarget, GameManager.TimeLimit, GameManager.score, GameManager.StartingMana));
-        Assert.Equal(1f, round.Runtime.Time.TimeScale);
+        Assert.Equal(timeScale, round.Runtime.Time.TimeScale);
     }
 
     static int Stored(RoundFixture round) => PlatformServices.StoreOf(round.Runtime).GetInt(ShopMoneyControler.MoneyKey, -1);
@@ -71,7 +72,7 @@ public class RoundEndTests
 
         round.Click(quit);
         Assert.Equal((paid, paid), (ShopMoneyControler.Money, Stored(round)));
-        AssertRestarted(round);
+        AssertRestarted(round, timeScale: 0f);
         Assert.True(round.Runtime.Log.Contains(LogLevel.Info, "ád"));
         Assert.True(m.LoadPanel!.ActiveSelf);
 
@@ -90,6 +91,7 @@ public class RoundEndTests
         Assert.InRange(seen[^1], 0.85f, 1f);
         Assert.Equal(1f, bar.Value); // the last frame of the round drew the bar full
         Assert.Equal(paid, ShopMoneyControler.Money);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale);
     }
 
     [Fact]
@@ -116,8 +118,9 @@ public class RoundEndTests
 
         round.Click(m.PausePanel!.FindChild("Quit")!);
         Assert.Equal(4, ShopMoneyControler.Money);
-        AssertRestarted(round);
+        AssertRestarted(round, timeScale: 0f);
         round.StepUntil(() => round.ActiveScene == 0, 60);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale);
     }
 
     [Fact]
@@ -133,5 +136,51 @@ public class RoundEndTests
 
         round.Click(m.quit1);
         Assert.Equal(10, ShopMoneyControler.Money);
+    }
+
+    /// <summary>
+    /// While the menu loads, the ship meets a spark or the open gate. The round stands still
+    /// behind the loading panel, so what Quit wrote reaches the menu as written.
+    /// </summary>
+    [Theory]
+    [InlineData("spark")]
+    [InlineData("gate")]
+    [InlineData("calls")]
+    public void Nothing_the_round_meets_while_the_menu_loads_changes_what_quit_wrote(string met)
+    {
+        using var round = new RoundFixture();
+        round.Step();
+        var m = round.Manager;
+        round.ReachTarget(); // 7 points: the gate is open
+        var gate = m.listGate.Single(g => g.ActiveSelf).Transform.Position;
+        var spark = round.Named("Spark 0")[0].Transform.Position;
+        round.Tap(Key.Escape);
+        round.Click(m.PausePanel!.FindChild("Quit")!);
+        Assert.Equal(7, ShopMoneyControler.Money);
+
+        var to = met == "gate" ? gate : spark;
+        round.PlaceShip(new(to.X, to.Y));
+        var placed = round.Ship.Transform.Position;
+        if (met == "calls")
+        {
+            // What a skill, a key or a late video answer could still reach.
+            m.addScore(1);
+            m.HitGate();
+            m.btnRetryEndGame();
+            m.Quit();
+        }
+        var frames = 0;
+        while (round.ActiveScene == 1)
+        {
+            round.Step();
+            frames++;
+            if (round.ActiveScene != 1) break;
+            Assert.Equal(0f, round.Runtime.Time.TimeScale);
+            Assert.Equal(placed, round.Ship.Transform.Position);
+        }
+        Assert.True(frames >= 20, $"the menu loaded in {frames} frames");
+        Assert.Equal((0, 7f, 301f, 0, 0f), (GameManager.Level, GameManager.ScoreTarget, GameManager.TimeLimit, GameManager.score, GameManager.StartingMana));
+        Assert.Equal(7, ShopMoneyControler.Money);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale); // the menu starts at normal time
     }
 }

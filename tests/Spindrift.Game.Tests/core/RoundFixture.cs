@@ -32,21 +32,21 @@ public sealed class CountingSkill : Skill
 /// </summary>
 public sealed class RoundFixture : IDisposable
 {
-    public const float Dt = HeadlessBackend.FrameSeconds;
+    public const float Dt = Frames.Dt;
 
     readonly TempDir dir = new();
-    readonly InputSample sample = new();
-    readonly NullRenderer renderer = new();
+    readonly Frames frames;
 
     public readonly Runtime Runtime = new(seed: 1);
-    public readonly ScriptedInput Input = new();
+    public ScriptedInput Input => frames.Input;
     public readonly ScriptedAds Ads = new();
 
     /// <param name="ship">Changes the equipped ship's record before the round reads it.</param>
     /// <param name="skillMana">When set, a counting skill of this mana is put in use and the round reloaded.</param>
     public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null)
     {
-        ResetClassState();
+        frames = new Frames(Runtime);
+        ClassState.Reset();
         // The catalogue is made on first use; making it here lets a test tune the starting ship.
         ship?.Invoke(Catalogue.Of(Runtime).Ships[0]);
         if (!SpindriftGame.Start(Runtime, new GameOptions(dir.Path, "round"), out var problem))
@@ -62,17 +62,9 @@ public sealed class RoundFixture : IDisposable
         }
     }
 
-    static void ResetClassState()
-    {
-        GameManager.ResetClassState();
-        HoldButton.isMove = false;
-        ShopMoneyControler.mShopMoneyController = null;
-        ShopMoneyControler.Money = 0;
-    }
-
     public void Dispose()
     {
-        ResetClassState();
+        ClassState.Reset();
         dir.Dispose();
     }
 
@@ -95,25 +87,10 @@ public sealed class RoundFixture : IDisposable
 
     // ---------------------------------------------------------------- time
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.Poll(sample);
-            Runtime.Frame(Dt, sample, renderer);
-        }
-    }
+    public void Step(int count = 1) => frames.Step(count);
 
     /// <summary>Runs frames until <paramref name="done"/> holds after one; fails after <paramref name="max"/>.</summary>
-    public int StepUntil(Func<bool> done, int max = 600)
-    {
-        for (int i = 1; i <= max; i++)
-        {
-            Step();
-            if (done()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met within {max} frames");
-    }
+    public int StepUntil(Func<bool> done, int max = 600) => frames.StepUntil(done, max);
 
     /// <summary>Runs frames until one of them took a physics step (at 60 frames a second most do).</summary>
     public void StepPhysics(int steps = 1)

@@ -2,8 +2,6 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
-using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Core;
@@ -14,10 +12,7 @@ public class SeededRoundTests
     /// <summary>A round flown by the autopilot, as `--scene round --autopilot --seed S` does, left running.</summary>
     static Runtime Fly(int seed, int frames)
     {
-        GameManager.ResetClassState();
-        HoldButton.isMove = false;
-        ShopMoneyControler.Money = 0;
-        ShopMoneyControler.mShopMoneyController = null;
+        ClassState.Reset();
         var runtime = new Runtime(seed);
         using var dir = new TempDir();
         Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path, "round", Autopilot: true), out var problem), problem);
@@ -59,7 +54,9 @@ public class SeededRoundTests
             var v = ship.GetComponent<Spindrift.Engine.Physics.Rigidbody2D>()?.Velocity ?? Vector2.Zero;
             MixF(v.X); MixF(v.Y);
         }
-        foreach (var o in runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<ScoreOrb>() is not null))
+        // By name, so the order the runtime keeps its objects in does not matter.
+        var sparks = runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<ScoreOrb>() is not null);
+        foreach (var o in sparks.OrderBy(o => o.Name, StringComparer.Ordinal))
             MixV(o.Transform.Position);
         foreach (var gate in round?.listGate ?? [])
             if (gate.ActiveSelf) MixV(gate.Transform.Position);

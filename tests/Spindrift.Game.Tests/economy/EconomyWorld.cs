@@ -1,6 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Skills;
@@ -34,6 +35,7 @@ public sealed class Launch
     public const int Menu = 0, Round = 1;
 
     public readonly Runtime Runtime = new(seed: 1);
+    readonly Frames frames;
     public readonly List<SpaceShip> Ships;
     public readonly List<SkillMoney> SkillRecords;
     public ShopMoneyControler Controller = null!;
@@ -43,8 +45,8 @@ public sealed class Launch
 
     public Launch(string dataDir, List<SpaceShip>? ships = null, List<SkillMoney>? skills = null, IFileSystem? saveFileSystem = null, Action<Runtime>? alsoInMenu = null)
     {
-        ShopMoneyControler.mShopMoneyController = null;
-        ShopMoneyControler.Money = 0;
+        ClassState.Reset();
+        frames = new Frames(Runtime);
         Ships = ships ?? Catalogue.Create().Ships.ToList();
         SkillRecords = skills ?? StartingSkills();
         PlatformServices.Install(Runtime, dataDir);
@@ -63,10 +65,7 @@ public sealed class Launch
         Step();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(HeadlessBackend.FrameSeconds);
-    }
+    public void Step(int count = 1) => frames.Step(count);
 
     public void Load(int scene)
     {
@@ -90,8 +89,7 @@ public sealed class SaveFolder : IDisposable
     public string[] Names() => dir.Names();
     public void Dispose()
     {
-        ShopMoneyControler.mShopMoneyController = null;
-        ShopMoneyControler.Money = 0;
+        ClassState.Reset();
         dir.Dispose();
     }
 }

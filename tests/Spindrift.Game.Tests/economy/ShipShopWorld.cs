@@ -3,7 +3,6 @@ using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Ads;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Tests.Economy;
@@ -18,19 +17,17 @@ public sealed class ShipShopWorld
     public readonly Launch Launch;
     public ScrollSnapRect Shop = null!;
     public ScrollRect Scroll = null!;
-    public readonly ScriptedInput Input = new();
-    readonly InputSample sample = new();
+    readonly Frames frames;
 
     public ShipShopWorld(string dataDir, List<SpaceShip>? ships = null, float pageWidth = 1000, int money = 0, Action<ShipShopWorld, Runtime>? setup = null)
     {
-        ScrollSnapRect._currentPage = 0;
-        AdManager.count = 0;
         ships ??= Catalogue.Create().Ships.ToList();
         Launch = new Launch(dataDir, ships, alsoInMenu: rt =>
         {
             Build(rt, pageWidth, ships.Count);
             setup?.Invoke(this, rt); // before any start runs
         });
+        frames = new Frames(Launch.Runtime);
         if (money != 0)
         {
             Launch.Controller.Reward(money);
@@ -87,14 +84,9 @@ public sealed class ShipShopWorld
         Shop.txtAds = Txt("ads label");
     }
 
-    public void Step(int frames = 1, float dt = HeadlessBackend.FrameSeconds)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.Poll(sample);
-            Runtime.Frame(dt, sample);
-        }
-    }
+    public ScriptedInput Input => frames.Input;
+
+    public void Step(int count = 1, float dt = Frames.Dt) => frames.Step(count, dt);
 
     /// <summary>Lets a running snap finish.</summary>
     public void Settle() => Step(120);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Animation;
 using Spindrift.Engine.Audio;
-using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;
@@ -24,9 +24,12 @@ public class MainMenuControllerTests
         public Slider Volume = null!, Bar = null!;
         public SceneObject Screen = null!, LoadPanel = null!;
         public int RoundStarts;
+        readonly Frames frames;
 
         public Menu(Action<KeyValueStore>? before = null)
         {
+            ClassState.Reset();
+            frames = new Frames(Runtime);
             PlatformServices.Install(Runtime, dir.Path);
             before?.Invoke(PlatformServices.StoreOf(Runtime));
             var motion = PanelMotion.Create(0.2f, 0.2f, new Vector2(0, 40));
@@ -78,16 +81,17 @@ public class MainMenuControllerTests
             return anim;
         }
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++) Runtime.Frame(HeadlessBackend.FrameSeconds);
-        }
+        public void Step(int count = 1) => frames.Step(count);
 
         public bool Open(Animator a) => a.GetBool(MainMenuController.k_OpenTransitionName);
         public SceneObject? Selected => Runtime.Ui.CurrentSelected;
         public string[] Siblings => A.Transform.Parent!.Children.Select(c => c.SceneObject.Name).ToArray();
 
-        public void Dispose() => dir.Dispose();
+        public void Dispose()
+        {
+            ClassState.Reset();
+            dir.Dispose();
+        }
     }
 
     [Fact]

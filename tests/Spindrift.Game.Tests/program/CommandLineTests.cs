@@ -1,4 +1,7 @@
 using Spindrift;
+using Spindrift.Engine;
+using Spindrift.Engine.Hosting;
+using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;
 
@@ -24,6 +27,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_scene_not_in_this_build_is_not_offered_and_is_refused_plainly()
+    {
+        Assert.DoesNotContain("tutorial", CommandLine.Usage);
+        Assert.Contains("menu, round", CommandLine.Usage);
+        Assert.Null(CommandLine.Parse(["--scene", "tutorial"], out var error));
+        Assert.Contains("not part of this build yet", error);
+        Assert.Equal("round", CommandLine.Parse(["--scene", "round"], out _)!.Scene);
+    }
+
+    [Fact]
     public void Every_flag_is_read()
     {
         var o = CommandLine.Parse(
@@ -39,7 +52,8 @@ public class CommandLineTests
     [Fact]
     public void A_headless_run_prints_one_line_of_stats_and_refuses_a_screenshot()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var folder = new TempDir();
+        var dir = folder.Path;
         var output = new StringWriter();
         var saved = Console.Out;
         Console.SetOut(output);
@@ -52,8 +66,30 @@ public class CommandLineTests
         Assert.Equal(1, code); // nothing to photograph without a window, and it says so
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = System.Text.Json.JsonDocument.Parse(line);
-        foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "frameMsMean", "frameMsMax", "allocBytesPerFrame" })
+        foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "errors", "frameMsMean", "frameMsMax", "allocBytesPerFrame" })
             Assert.True(json.RootElement.TryGetProperty(key, out _), key);
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    sealed class Faulty : Behaviour
+    {
+        protected internal override void Update()
+        {
+            if (Time.FrameCount % 2 == 0) throw new InvalidOperationException("every other frame");
+        }
+    }
+
+    [Fact]
+    public void The_stats_count_the_exceptions_caught_and_logged_in_the_run()
+    {
+        var runtime = new Runtime(1);
+        runtime.Scenes.Register(0, "faulty", rt => rt.CreateObject("faulty").AddComponent<Faulty>());
+        runtime.Scenes.LoadNow(0);
+        var host = new GameHost(new HeadlessBackend(), runtime);
+        host.Run(10);
+        runtime.Log.Clear(); // the count is the run's, not the kept lines'
+
+        using var json = System.Text.Json.JsonDocument.Parse(SpindriftGame.StatsJson(runtime, host.Stats));
+        Assert.Equal(5, json.RootElement.GetProperty("errors").GetInt32());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Core;
 using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Core;
 
@@ -65,5 +66,22 @@ public class CameraTests
 
         Assert.Equal(stopped, camera.Position);
         Assert.NotEqual(Vector3.Zero, stopped);
+    }
+
+    /// <summary>On an axis where the field is smaller than the view, the view sits on the field's middle.</summary>
+    [Theory]
+    [InlineData(2, 1, 10, 6, 7, 4)]          // smaller both ways: the field's centre
+    [InlineData(-30, -3, 60, 6, 14, 0)]      // as wide as ever but shallow: follows across, centred up and down
+    public void A_field_smaller_than_the_view_is_centred_in_it(float x, float y, float w, float h, float viewX, float viewY)
+    {
+        using var round = new RoundFixture();
+        GameManager.gameField = new RectF(x, y, w, h); // before the camera's first frame
+        round.PlaceShip(new Vector2(x + w, y + h));
+
+        round.Step(300);
+
+        var view = CameraOf(round).ViewRect;
+        Assert.Equal(viewX, view.Center.X, 0.001f);
+        Assert.Equal(viewY, view.Center.Y, 0.001f);
     }
 }

@@ -1,0 +1,62 @@
+using Spindrift.Game.Economy;
+using Spindrift.Game.Ship;
+
+namespace Spindrift.Game.Core;
+
+/// <summary>
+/// Every class-wide field the game keeps, in one place. <see cref="Reset"/> puts all of them back
+/// as a fresh start of the program has them, so one run (or one test) never leaks into the next.
+/// A new class-wide field joins <see cref="Reset"/>, or <see cref="Caches"/> when it only holds
+/// what a fresh start would make again.
+/// </summary>
+internal static class ClassState
+{
+    static readonly List<Action> singletons = [];
+
+    /// <summary>
+    /// Class-wide fields that hold art or sound made on first use and never changed after; a
+    /// fresh start would make the same again, so they are kept rather than made anew.
+    /// </summary>
+    internal static readonly string[] Caches =
+    [
+        "Spindrift.Game.Audio.Synth.music", "Spindrift.Game.Audio.Synth.hit", "Spindrift.Game.Audio.Synth.blip",
+        "Spindrift.Game.Audio.Synth.sweep", "Spindrift.Game.Audio.Synth.boom", "Spindrift.Game.Audio.Synth.pickup",
+        "Spindrift.Game.Art.Backdrops.cache",
+    ];
+
+    /// <summary>Each singleton class joins on its first use, with how it forgets its instance.</summary>
+    internal static void JoinSingleton(Action reset)
+    {
+        lock (singletons) singletons.Add(reset);
+    }
+
+    public static void Reset()
+    {
+        // The round: what carries over between levels, and what the round controller shares.
+        GameManager.score = 0;
+        GameManager.level = 0;
+        GameManager.maxSroce = GameManager.FirstTarget;
+        GameManager.time = GameManager.FirstTimeLimit;
+        GameManager.currrentMana = 0;
+        GameManager._theChosenOne = null;
+        GameManager.player = null;
+        GameManager.playerScript = null;
+        GameManager.audioSource = null;
+        GameManager.gameField = default;
+
+        // The thrust pads' shared flag.
+        HoldButton.isMove = false;
+
+        // The wallet and the shop's controller.
+        ShopMoneyControler.Money = 0;
+        ShopMoneyControler.mShopMoneyController = null;
+
+        // The ship carousel's page and the count of rewarded videos watched.
+        ScrollSnapRect._currentPage = 0;
+        Ads.AdManager.count = 0;
+
+        Action[] each;
+        lock (singletons) each = [.. singletons];
+        foreach (var reset in each) reset();
+    }
+}
