@@ -13,7 +13,7 @@ public sealed partial class ParticleSystem
     public Texture? Sprite;
     /// <summary>Seconds of motion a particle's streak trails behind it; 0 draws dots.</summary>
     public float Stretch;
-    /// <summary>Opacity of the halo around each particle; 0 draws the core alone.</summary>
+    /// <summary>Strength of the halo around each particle (two fainter, wider rings); 0 draws the core alone.</summary>
     public float Halo = 0.22f;
     /// <summary>How much the core is whitened, 0 to 1.</summary>
     public float CoreWhiten = 0.45f;
@@ -34,7 +34,7 @@ public sealed partial class ParticleSystem
             var at = local ? origin + Rotate(p.Position, cos, sin) : p.Position;
             var velocity = local ? Rotate(p.Velocity, cos, sin) : p.Velocity;
             var trail = velocity * Stretch;
-            if (!draw.InView(at, size * 1.5f + trail.Length())) continue;
+            if (!draw.InView(at, size * 1.6f + trail.Length())) continue;
 
             var color = EndColor is { } end ? Color.Lerp(p.Color, end, t) : p.Color;
             color = (color * tint).Scaled(AlphaOverLifetime.Evaluate(t));
@@ -49,7 +49,11 @@ public sealed partial class ParticleSystem
             }
             else
             {
-                if (Halo > 0) draw.FillCircle(at, size * 1.2f, color.Scaled(Halo));
+                if (Halo > 0)
+                {
+                    draw.FillCircle(at, size * 1.6f, color.Scaled(Halo * 0.3f));
+                    draw.FillCircle(at, size * 0.95f, color.Scaled(Halo * 0.65f));
+                }
                 draw.FillCircle(at, size * 0.5f, Whiten(color));
             }
         }
