@@ -1,16 +1,18 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Animation;
+using Spindrift.Engine.Audio;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Menus;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Scenes.Menu;
 
-/// <summary>The settings panel: the menu's own music volume, and the game's music and effects levels.</summary>
+/// <summary>The settings panel: the menu's own music volume, the round's music and the effects level.</summary>
 public static class Settings
 {
     static readonly Vector2 CardSize = new(980, 600);
@@ -25,9 +27,17 @@ public static class Settings
         volume.MaxValue = 1f;
         volume.OnValueChanged.Bind(menu, static (m, v) => m.settingVolume(v));
         menu.volumSlider = volume;
-        var music = Row(rt, card, "Music", "Music", 280, Palette.Mana);
+        var music = Row(rt, card, "Music", "Round music", 280, Palette.Mana);
         var effects = Row(rt, card, "Effects", "Effects", 390, Palette.Gold);
-        VolumeSliders.Wire(rt, music, effects);
+
+        // Outside the panel, so that the stored levels apply before the panel is first opened.
+        var levels = rt.CreateObject("Volume Settings");
+        var sfx = levels.AddComponent<AudioSource>();
+        sfx.PlayOnEnable = false;
+        sfx.Group = Sfx.EffectsGroup;
+        var volumes = levels.AddComponent<CheckMusicVolume>();
+        (volumes.MusicSlider, volumes.SFXSlider) = (music, effects);
+        levels.AddComponent<VolumePanel>().Volume = volumes;
         Label(rt, "Note", card, new(Top, 0, 500, 860, 40), new("Left and Right change the chosen slider", 28) { Color = Palette.TextDim });
         Panels.AddBack(rt, card, menu);
         return anim;
