@@ -22,15 +22,6 @@ public static class Glow
         d.SetBlend(BlendMode.Alpha);
     }
 
-    /// <summary>The same outline on a screen layer: <paramref name="points"/> are canvas pixels, <paramref name="width"/> the core's width in pixels.</summary>
-    public static void Outline(IRenderBackend r, ReadOnlySpan<Vector2> points, float width, Color color, float strength = 1f, bool closed = true)
-    {
-        r.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) r.StrokePolyline(points, closed, width * w, color.Scaled(a * strength));
-        r.StrokePolyline(points, closed, width, Core(color, strength));
-        r.SetBlend(BlendMode.Alpha);
-    }
-
     public static void Ring(WorldDraw d, Vector2 center, float radius, float width, Color color, float strength = 1f)
     {
         d.SetBlend(BlendMode.Additive);
