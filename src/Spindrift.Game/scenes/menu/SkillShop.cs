@@ -59,10 +59,10 @@ public static class SkillShopPanel
         var button = Button(rt, $"Skill {index}", content, new(TopLeft, new(x, y), Tile), new("") { Color = Palette.Button });
         button.OnClick.Bind(shop, static (s, i) => s.OnSelected(i), index, nameof(SkillShop.OnSelected));
         var o = button.SceneObject;
-        var icon = Rect(rt, "Icon", o, new(Top, 0, 14, 96, 96));
-        Fill(icon, new FillDef(Palette.Mana.Scaled(0.35f)) { CornerPx = 48, Outline = Palette.Mana, OutlinePx = 3 }).RaycastTarget = false;
-        string initial = skill?.skillMoney?.name is { Length: > 0 } n ? n[..1] : "?";
-        Label(rt, "Glyph", icon, new(Center, 0, 0, 96, 96), new(initial, 54) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        var icon = Rect(rt, "Icon", o, new(Top, 0, 12, 110, 110));
+        var badge = icon.AddComponent<SkillIcon>();
+        badge.Skill = skill;
+        badge.RaycastTarget = false;
         var entry = o.AddComponent<SkillShopEntry>();
         entry.Index = index;
         entry.txtName = Label(rt, "Name", o, new(Bottom, 0, -10, Tile.X - 12, 40), new("", 26) { Style = FontStyle.Bold });
@@ -72,8 +72,12 @@ public static class SkillShopPanel
         entry.imgInUse = inUse.SceneObject;
         var locked = Stretch(rt, "Lock", o);
         Fill(locked, new FillDef(new Color(0.01f, 0.02f, 0.06f, 0.72f)) { CornerPx = 20 }).RaycastTarget = false;
-        Label(rt, "Padlock", locked, new(Center, 0, -18, 120, 70), new("\u25A0", 54) { Color = Palette.TextDim }).RaycastTarget = false;
-        Label(rt, "Locked", locked, new(Center, 0, 34, 200, 34), new("LOCKED", 24) { Style = FontStyle.Bold, Color = Palette.TextDim }).RaycastTarget = false;
+        // A padlock over the icon: a shackle ring above a solid body.
+        var shackle = Rect(rt, "Shackle", locked, new(Top, 0, 34, 40, 48));
+        Fill(shackle, new FillDef(Color.Transparent) { CornerPx = 20, Outline = Palette.TextDim, OutlinePx = 7 }).RaycastTarget = false;
+        var body = Rect(rt, "Padlock", locked, new(Top, 0, 62, 60, 46));
+        Fill(body, new FillDef(Palette.TextDim) { CornerPx = 9 }).RaycastTarget = false;
+        Fill(Rect(rt, "Keyhole", body, new(Center, 0, 0, 10, 18)), new FillDef(Palette.Space) { CornerPx = 5 }).RaycastTarget = false;
         entry.imgLock = locked;
 
         var marker = Stretch(rt, "Selected", o, -6);
