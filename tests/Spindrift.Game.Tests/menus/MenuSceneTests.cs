@@ -89,6 +89,38 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void Skill_levels_bought_in_the_shop_open_the_next_skill_which_once_equipped_is_the_rounds_skill_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var first = new Game(dir.Path);
+        ShopMoneyControler.mShopMoneyController!.Reward(1000);
+        first.Click("SKILLS");
+        first.Frames.Step(30);
+        Assert.Equal("Minimize", first.Text("Skill Name"));
+        first.Click("Skill 1");
+        Assert.True(first.Find("Requirement").ActiveSelf); // Shield waits for Minimize level 3
+        first.Click("Skill 0");
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 1");
+        Assert.DoesNotContain(first.Runtime.Objects, o => o.Name == "Requirement" && o.ActiveInHierarchy);
+        first.Click("Upgrade");
+        first.Click("Equip");
+        Assert.Equal("equiping", first.Find("Equip").FindChild("Label")!.GetComponent<Text>()!.Value);
+        var skills = ShopMoneyControler.mShopMoneyController!._ListSkill;
+        Assert.Equal((3, 1), (skills[0].skillMoney.level, skills[1].skillMoney.level));
+        Assert.Equal([false, true], skills.Take(2).Select(s => s.skillMoney.isUse));
+        int left = ShopMoneyControler.Money;
+
+        var next = new Game(dir.Path);
+        Assert.Equal(left, ShopMoneyControler.Money);
+        next.Click("Play");
+        next.WaitFor("round");
+        next.Frames.Step(2);
+        Assert.IsType<Spindrift.Game.Skills.Shield>(next.Runtime.FindObjectOfType<GameManager>()!.skill);
+    }
+
+    [Fact]
     public void The_keyboard_alone_opens_the_hangar_steps_the_carousel_and_goes_back()
     {
         using var dir = new TempDir();
