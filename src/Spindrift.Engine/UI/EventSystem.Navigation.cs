@@ -131,7 +131,9 @@ public sealed partial class EventSystem
     {
         candidates.Clear();
         if (!targetsValid) GatherTargets();
-        foreach (var c in canvases) Walk(c.SceneObject, root: true);
+        var layers = runtime.Drawing.Screen;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i] is Canvas c) Walk(c.SceneObject, root: true);
     }
 
     void Walk(SceneObject o, bool root)

@@ -109,9 +109,9 @@ public class ScrollRectTests
     public void Scrolling_into_view_brings_a_rectangle_inside_the_viewport_but_not_past_the_content()
     {
         var (w, scroll, content) = View();
-        scroll.ScrollIntoView(new Rendering.RectF(700, 150, 100, 50)); // 300 right of the view's right edge
+        scroll.ScrollIntoView(new Spindrift.Engine.Rendering.RectF(700, 150, 100, 50)); // 300 right of the view's right edge
         Assert.Equal(-300, content.AnchoredPosition.X);
-        scroll.ScrollIntoView(new Rendering.RectF(5000, 150, 100, 50));
+        scroll.ScrollIntoView(new Spindrift.Engine.Rendering.RectF(5000, 150, 100, 50));
         Assert.Equal(-800, content.AnchoredPosition.X); // the content's right edge on the view's
     }
 }
