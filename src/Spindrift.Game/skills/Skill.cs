@@ -50,9 +50,11 @@ public abstract class Skill : Behaviour
 
     /// <summary>
     /// A strength as the descriptions show it: general form, no trailing zeros. Six significant
-    /// digits, so that a float sum such as 7 + 0.77 × 3 reads 9.31 rather than 9.309999.
+    /// digits, so that a float sum such as 7 + 0.77 × 3 reads 9.31 rather than 9.309999; from a
+    /// million on (where that form would turn to an exponent) whole numbers.
     /// </summary>
-    internal static string Num(float v) => v.ToString("G6", CultureInfo.InvariantCulture);
+    internal static string Num(float v) =>
+        v.ToString(MathF.Abs(v) < 1e6f ? "G6" : "0", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The running engine: the skill's own, or for a part (which sits on no object) the one the

@@ -159,6 +159,18 @@ public class FiringTests
         Assert.Empty(round.Round.Named("fx_teleport(Clone)"));
     }
 
+    [Fact]
+    public void A_skill_without_its_effect_says_so_and_still_works()
+    {
+        using var round = new SkillRound(typeof(Shield));
+        round.Skill.effect = null!;
+        round.Fire();
+        Assert.True(round.Manager.isShied);
+        Assert.Contains(round.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no effect"));
+        round.Run(4f);
+        Assert.False(round.Manager.isShied);
+    }
+
     static SceneObject? BlastOf(SkillRound round) => round.Round.Named("fx_blast(Clone)").SingleOrDefault();
 }
 

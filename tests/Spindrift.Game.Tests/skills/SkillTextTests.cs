@@ -87,6 +87,9 @@ public class SkillTextTests
         Assert.Equal("Restore : <color=#00ff00ff>1100</color> (<color=#00ff00ff>+</color><color=#00ff00ff>200</color>) Hp <b><color=red>( increase max health if HP is full )</color></b>", heal.GetDex());
         var shield = new Shield { value = 9.31f, addValue = 0.77f };
         Assert.Equal(Shield("9.31", "0.77"), shield.GetDex());
+        // A strength past a million stays plain digits, never an exponent.
+        heal.value = 12345.67f;
+        Assert.StartsWith("Restore : <color=#00ff00ff>1234567</color>", heal.GetDex());
     }
 
     const string MinimizeReq = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
