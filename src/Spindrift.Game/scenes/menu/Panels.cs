@@ -26,7 +26,7 @@ public static class Panels
     {
         var root = Stretch(rt, name, parent);
         root.AddComponent<CanvasGroup>();
-        Fill(root, new Color(0, 0, 0.02f, 0.62f));
+        Fill(root, new Color(0, 0, 0.02f, 0.7f));
         // Set a little low, clear of the wallet in the top corner.
         var frame = Stretch(rt, "Frame", root);
         frame.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0, CardDrop);
