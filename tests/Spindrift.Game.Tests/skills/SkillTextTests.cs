@@ -60,7 +60,7 @@ public class SkillTextTests
         { typeof(Shield), Shield("3", "1"), Shield("5", "1") },
         { typeof(Boom), Boom("9", "2"), Boom("13", "2") },
         { typeof(Flash), Flash("5", "2"), Flash("9", "2") },
-        { typeof(Minimize), Mini("5", "1"), Mini("5", "1") },
+        { typeof(Minimize), Mini("3", "1"), Mini("3", "1") },
         { typeof(Gold), Gold("8", "1.5"), Gold("11", "1.5") },
         { typeof(Healling), Heal("500", "200"), Heal("900", "200") },
         { typeof(LifeLeech), Leech("8", "1.5"), Leech("11", "1.5") },

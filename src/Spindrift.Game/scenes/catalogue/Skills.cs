@@ -21,8 +21,8 @@ public static class SkillList
     public static List<Skill> Create(SkillEffects fx)
     {
         // 0. Minimize: the starter, owned and in use, so the first round has a skill.
-        var minimize = Listed<Minimize>("Minimize", price: 30, addPrice: 15, mana: 5, addMana: 1, level: 1, inUse: true);
-        minimize.value = 5f;     // seconds small; the round uses it as it stands
+        var minimize = Listed<Minimize>("Minimize", price: 30, addPrice: 15, mana: 6, addMana: 1, level: 1, inUse: true);
+        minimize.value = 3f;     // seconds small; the round uses it as it stands
         minimize.addValue = 1f;  // what the shop adds per level
         // 1-3. At Minimize level 3.
         var shield = Listed<Shield>("Shield", price: 60, addPrice: 20, mana: 6, addMana: 1);
