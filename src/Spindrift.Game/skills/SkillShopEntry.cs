@@ -19,6 +19,8 @@ public sealed class SkillShopEntry : Behaviour
     public SceneObject? imgLock;
     public SceneObject? imgInUse;
 
+    public const string NewText = "NEW";
+
     int shownLevel = -1;
 
     protected override void Update()
@@ -30,10 +32,12 @@ public sealed class SkillShopEntry : Behaviour
         bool locked = record.level == 0 && !skill.CheckUnlock();
         imgLock?.SetActive(locked);
         imgInUse?.SetActive(record.isUse);
-        if (txtLevel is not null && shownLevel != record.level)
+        // 0 for a skill not yet bought but open to buy, -2 for a locked one.
+        int shown = locked ? -2 : record.level;
+        if (txtLevel is not null && shownLevel != shown)
         {
-            shownLevel = record.level;
-            txtLevel.Value = record.level == 0 ? "" : "Lv " + record.level.ToString(CultureInfo.InvariantCulture);
+            shownLevel = shown;
+            txtLevel.Value = shown switch { -2 => "", 0 => NewText, _ => "Lv " + record.level.ToString(CultureInfo.InvariantCulture) };
         }
     }
 }

@@ -67,6 +67,8 @@ public static class ShipShop
 
         var prev = Button(rt, "Previous", card, new(TopLeft, 56, 350, 90, 120), new("\u25C0") { FontPx = 54, Keys = [Key.Left] });
         var next = Button(rt, "Next", card, new(TopLeft, 794, 350, 90, 120), new("\u25B6") { FontPx = 54, Keys = [Key.Right] });
+        var dots = Rect(rt, "Page Dots", card, new(TopLeft, 40, 684, 860, 24)).AddComponent<PageDots>();
+        dots.Count = Ships.Length;
         shop.prevButton = prev.SceneObject;
         shop.nextButton = next.SceneObject;
 
