@@ -36,6 +36,14 @@ public abstract class Behaviour : Component
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>When it woke, among all behaviours of its runtime; ties in drawing order go by it.</summary>
+    internal long WakeOrder { get; set; }
+
+    // The engine's own bookkeeping around the enable callbacks: a subsystem's base class joins
+    // its lists here (and seals the override), so no game override of OnEnable can skip it.
+    internal virtual void JoinLists() { }
+    internal virtual void LeaveLists() { }
+
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && IsAttached && SceneObject.ActiveInHierarchy && awoken;
 
     /// <summary>The runtime's game clock (scaled and real time).</summary>

@@ -21,6 +21,8 @@ public abstract class Component
     public Runtime? Runtime => sceneObject?.Runtime;
     public bool IsDestroyed { get; internal set; }
     internal bool IsAttached => sceneObject is not null;
+    /// <summary>Order of going live, for lookups in creation order.</summary>
+    internal long Serial { get; set; }
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 

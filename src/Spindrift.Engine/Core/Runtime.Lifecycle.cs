@@ -9,6 +9,12 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component c)
     {
+        index.AddComponent(c);
+        WakeOrQueue(c);
+    }
+
+    void WakeOrQueue(Component c)
+    {
         if (c is not Behaviour b) return;
         if (deferAwake > 0) { pendingAwake.Add(b); return; }
         if (c.SceneObject.ActiveInHierarchy) Wake(b);
@@ -26,6 +32,18 @@ public sealed partial class Runtime
         pendingAwake.Clear();
     }
 
+    // Scratch lists of behaviours; the callbacks run over them may need another, so they nest.
+    readonly Stack<List<Behaviour>> behaviourLists = new();
+    long wakeCount;
+
+    List<Behaviour> RentBehaviours() => behaviourLists.Count > 0 ? behaviourLists.Pop() : new List<Behaviour>(16);
+
+    void ReturnBehaviours(List<Behaviour> list)
+    {
+        list.Clear();
+        behaviourLists.Push(list);
+    }
+
     void Wake(Behaviour b)
     {
         if (b.awoken) return;
@@ -38,6 +56,7 @@ public sealed partial class Runtime
     void CallEnable(Behaviour b)
     {
         b.enabledCalled = true;
+        b.JoinLists();
         Guard(b, static x => x.OnEnable());
         if (!b.started && !b.startQueued && b.enabledCalled) { b.startQueued = true; startQueue.Add(b); }
     }
@@ -45,27 +64,33 @@ public sealed partial class Runtime
     void CallDisable(Behaviour b)
     {
         b.enabledCalled = false;
+        b.LeaveLists();
         Guard(b, static x => x.OnDisable());
     }
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
         if (deferAwake > 0) return;
+        // The callbacks may add or remove components of this object, so walk a copy.
+        var comps = RentBehaviours();
+        foreach (var c in obj.components)
+            if (c is Behaviour b) comps.Add(b);
         if (active)
         {
-            foreach (var c in obj.components.ToArray())
+            foreach (var b in comps)
             {
-                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (b.IsDestroyed) continue;
                 if (!b.awoken) Wake(b);
                 else if (b.Enabled && !b.enabledCalled && obj.ActiveInHierarchy) CallEnable(b);
             }
         }
         else
         {
-            foreach (var c in obj.components.ToArray())
-                if (c is Behaviour b && b.enabledCalled) CallDisable(b);
+            foreach (var b in comps)
+                if (b.enabledCalled) CallDisable(b);
             Routines.StopAllOn(obj);
         }
+        ReturnBehaviours(comps);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -78,6 +103,7 @@ public sealed partial class Runtime
     void Register(Behaviour b)
     {
         var cb = CallbackTable.For(b.GetType());
+        b.WakeOrder = ++wakeCount;
         all.Add(b);
         if (cb.Update) updates.Add(b);
         if (cb.FixedUpdate) fixedUpdates.Add(b);

@@ -10,7 +10,7 @@ public sealed partial class Runtime
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var o = new SceneObject(name) { Runtime = this, Scene = CurrentScene };
-        objects.Add(o);
+        AddLive(o);
         if (parent is not null) o.Transform.SetParent(parent, worldPositionStays: false);
         return o;
     }
@@ -24,6 +24,11 @@ public sealed partial class Runtime
     public SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent = null)
     {
         if (!original.IsAlive()) throw new ArgumentException("cannot clone a destroyed object", nameof(original));
+        // Inside a scene build the clone waits with the rest of the scene; anywhere else (an
+        // Awake included) it wakes as soon as it is wired, and only it: objects already waiting
+        // to wake keep waiting.
+        bool wakeNow = deferAwake == 0;
+        var fresh = wakeNow ? RentBehaviours() : null;
         deferAwake++;
         SceneObject copy;
         try
@@ -31,15 +36,27 @@ public sealed partial class Runtime
             copy = Cloner.CloneHierarchy(original, this, out var map);
             copy.Name = original.Name + "(Clone)";
             foreach (var value in map.Values)
-                if (value is SceneObject o) { o.Runtime = this; o.Scene = CurrentScene; objects.Add(o); }
+                if (value is SceneObject o) { o.Runtime = this; o.Scene = CurrentScene; AddLive(o); }
             if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
             if (position is not null) copy.Transform.Position = position.Value;
             if (rotation is not null) copy.Transform.Rotation = rotation.Value;
             foreach (var value in map.Values)
-                if (value is Component c) OnComponentAdded(c);
+            {
+                if (value is not Component c) continue;
+                if (fresh is not null && c is Behaviour b) fresh.Add(b);
+                else WakeOrQueue(c);
+            }
         }
         finally { deferAwake--; }
-        FlushAwake();
+        if (fresh is not null)
+        {
+            for (int i = 0; i < fresh.Count; i++)
+            {
+                var b = fresh[i];
+                if (!b.IsDestroyed && !b.SceneObject.IsDestroyed && b.SceneObject.ActiveInHierarchy) Wake(b);
+            }
+            ReturnBehaviours(fresh);
+        }
         return copy;
     }
 
@@ -131,11 +148,13 @@ public sealed partial class Runtime
     {
         obj.IsDestroyed = true;
         obj.PendingDestroy = false;
+        index.ObjectGone(obj);
         for (int i = 0; i < obj.components.Count; i++)
         {
             var c = obj.components[i];
             if (c is Behaviour b && b.awoken && !c.IsDestroyed) Guard(b, static x => x.OnDestroyed());
             c.IsDestroyed = true;
+            index.ComponentGone(c);
             if (c is Behaviour bb) Unregister(bb);
         }
         foreach (var child in obj.Transform.children) DestroyCallbacks(child.SceneObject);
@@ -152,46 +171,47 @@ public sealed partial class Runtime
             Unregister(b);
         }
         c.IsDestroyed = true;
+        index.ComponentGone(c);
     }
 
     // ---------------------------------------------------------------- lookups
 
-    /// <summary>One component of type T on an active object, in creation order, or null.</summary>
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var o in objects)
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
+    /// <summary>One component of type T on an active object, in creation order, or null. Reads an index; allocates nothing.</summary>
+    public T? FindObjectOfType<T>() where T : class => index.First<T>();
 
+    /// <summary>Every component of type T on an active object, in creation order, in a new list.</summary>
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
-                foreach (var c in o.components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        index.All(list);
         return list;
     }
 
-    /// <summary>The first active object with the tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
+    /// <summary>Clears <paramref name="into"/> and fills it as <see cref="FindObjectsOfType{T}()"/> would, allocating nothing once the list has room.</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : class
     {
-        foreach (var o in objects) if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
+        into.Clear();
+        index.All(into);
     }
+
+    /// <summary>The first active object with the tag, in creation order, or null. Reads an index; allocates nothing.</summary>
+    public SceneObject? FindWithTag(string tag) => index.FirstWithTag(tag);
 
     public List<SceneObject> FindObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects) if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        index.AllWithTag(tag, list);
         return list;
     }
 
-    /// <summary>The first active object with the name, or null.</summary>
+    /// <summary>Clears <paramref name="into"/> and fills it with the active objects with the tag, in creation order.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        index.AllWithTag(tag, into);
+    }
+
+    /// <summary>The first active object with the name, or null. A scan of every object: meant for setup, not for every frame.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var o in objects) if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
@@ -201,4 +221,12 @@ public sealed partial class Runtime
     internal IReadOnlyList<SceneObject> Objects => objects;
     /// <summary>Every awake behaviour, with null slots for ones removed this frame.</summary>
     internal BehaviourList AllBehaviours => all;
+
+    void AddLive(SceneObject o)
+    {
+        objects.Add(o);
+        index.AddObject(o);
+    }
+
+    internal void OnTagChanged(SceneObject o, string oldTag) => index.Retag(o, oldTag);
 }

@@ -24,6 +24,7 @@ public sealed partial class Runtime
     readonly List<Component> componentDestroyQueue = new(8);
     readonly List<(SceneObject Obj, double At)> timedDestroys = new();
     readonly List<Behaviour> pendingAwake = new(64);
+    readonly ObjectIndex index = new();
     int deferAwake;
     bool objectsDirty;
 
@@ -58,6 +59,8 @@ public sealed partial class Runtime
     public AudioMixer Mixer { get; } = new();
     public PhysicsWorld Physics { get; }
     public EventSystem Ui { get; }
+    /// <summary>The enabled renderers, screen layers and cameras, kept by the drawing pass.</summary>
+    internal DrawLists Drawing { get; } = new();
     internal RoutineScheduler Routines { get; }
     internal Scene? CurrentScene { get; private set; }
     /// <summary>Set by <see cref="Quit"/>; the host stops after the frame.</summary>
@@ -92,6 +95,7 @@ public sealed partial class Runtime
 
     void CompactObjects()
     {
+        index.Compact();
         if (!objectsDirty) return;
         objects.RemoveAll(static o => o.IsDestroyed);
         objectsDirty = false;
@@ -143,7 +147,7 @@ public sealed partial class Runtime
             if (b is not null && b.enabledCalled && b.started) Guard(b, static x => x.LateUpdate());
         }
 
-        if (renderer is not null) RenderPass.Draw(this, renderer);
+        if (renderer is not null) RenderPass.Draw(this, Drawing, renderer);
 
         Routines.RunEndOfFrame();
         FlushDestroys();

@@ -22,8 +22,21 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    /// <summary>The designer's tag ("Player", "mine", ...); "Untagged" by default.</summary>
-    public string Tag { get; set; } = "Untagged";
+    string tag = "Untagged";
+
+    /// <summary>The designer's tag ("Player", "mine", ...); "Untagged" by default (and for null).</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= "Untagged";
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            Runtime?.OnTagChanged(this, old);
+        }
+    }
     public Transform Transform { get; }
     /// <summary>The runtime that runs this object; null for a template.</summary>
     public Runtime? Runtime { get; internal set; }
@@ -34,6 +47,8 @@ public sealed class SceneObject
     /// <summary>Marked by <see cref="Runtime.DontDestroyOnLoad"/>: a scene load leaves it alone.</summary>
     public bool SurvivesSceneLoads { get; internal set; }
     internal bool PendingDestroy { get; set; }
+    /// <summary>Creation order among live objects, set when the object goes live.</summary>
+    internal long Serial { get; set; }
 
     /// <summary>Its own active flag.</summary>
     public bool ActiveSelf => activeSelf;

@@ -138,20 +138,26 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>
     /// Pushes the body through its centre of mass. A force acts over the next physics step (forces
     /// added before a step add up); an impulse changes the velocity now. Without a body it does nothing.
+    /// A force added while game time stands still does nothing either: no time passes for it to
+    /// act over, and a pause of per-frame pushes must not land in the first step after it.
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (body is null) return;
+        if (mode == ForceMode2D.Force && TimeStopped) return;
         ApplySettings(); // a mass set just before must count
         if (body.BodyType != ABodyType.Dynamic) return;
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(force.ToAether());
         else body.ApplyForce(force.ToAether());
     }
 
+    bool TimeStopped => LiveRuntime.Time.TimeScale == 0;
+
     /// <summary>Turns the body counter-clockwise for a positive amount; see <see cref="AddForce"/> for the modes.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (body is null) return;
+        if (mode == ForceMode2D.Force && TimeStopped) return;
         ApplySettings();
         if (FreezeRotation || body.BodyType != ABodyType.Dynamic) return;
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);

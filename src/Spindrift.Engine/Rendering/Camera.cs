@@ -19,14 +19,11 @@ public sealed class Camera : Behaviour
     /// <summary>Virtual pixels per world unit.</summary>
     public float PixelsPerUnit => VirtualScreen.Height / 2f / OrthographicSize;
 
-    /// <summary>The first active, enabled camera of the runtime, or null.</summary>
-    public static Camera? MainOf(Runtime runtime)
-    {
-        var list = runtime.AllBehaviours;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Camera c && c.IsActiveAndEnabled) return c;
-        return null;
-    }
+    /// <summary>The first active, enabled camera of the runtime (the first to wake), or null.</summary>
+    public static Camera? MainOf(Runtime runtime) => runtime.Drawing.MainCamera;
+
+    internal override void JoinLists() => LiveRuntime.Drawing.Join(this);
+    internal override void LeaveLists() => LiveRuntime.Drawing.Leave(this);
 
     Vector2 Center
     {

@@ -3,62 +3,49 @@ namespace Spindrift.Engine.Rendering;
 /// <summary>Draws a frame: the world through the main camera, then the screen layers.</summary>
 internal static class RenderPass
 {
+    // Copies of the lists for one frame, so that a renderer that switches another one off while
+    // drawing cannot upset the loop.
     [ThreadStatic] static List<Renderer>? worldList;
     [ThreadStatic] static List<ScreenLayer>? screenList;
     [ThreadStatic] static WorldDraw? draw;
 
-    static readonly Comparison<Renderer> byWorldOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
-    static readonly Comparison<ScreenLayer> byScreenOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
-
-    public static void Draw(Runtime runtime, IRenderBackend backend)
+    public static void Draw(Runtime runtime, DrawLists lists, IRenderBackend backend)
     {
-        var world = worldList ??= new List<Renderer>(256);
-        var screen = screenList ??= new List<ScreenLayer>(8);
-        world.Clear();
-        screen.Clear();
-        var all = runtime.AllBehaviours;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var b = all[i];
-            if (b is null || !b.enabledCalled) continue;
-            if (b is Renderer r) world.Add(r);
-            else if (b is ScreenLayer s) screen.Add(s);
-        }
-        // Insertion order breaks ties, so sort stably.
-        StableSort(world, byWorldOrder);
-        StableSort(screen, byScreenOrder);
+        lists.Sort();
+        var world = Copy(lists.World, worldList ??= new List<Renderer>(256));
+        var screen = Copy(lists.Screen, screenList ??= new List<ScreenLayer>(8));
 
-        var camera = Camera.MainOf(runtime);
+        var camera = lists.MainCamera;
         backend.BeginFrame(camera?.Background ?? Color.Black);
         if (camera is not null)
         {
             var d = draw ??= new WorldDraw();
             d.Backend = backend;
             d.Camera = camera;
-            foreach (var r in world)
+            for (int i = 0; i < world.Count; i++)
             {
+                var r = world[i];
                 try { r.Draw(d); }
                 catch (Exception e) { runtime.Log.Error($"{r}: {e}"); }
             }
         }
         backend.SetBlend(BlendMode.Alpha);
-        foreach (var s in screen)
+        for (int i = 0; i < screen.Count; i++)
         {
+            var s = screen[i];
             try { s.DrawScreen(backend); }
             catch (Exception e) { runtime.Log.Error($"{s}: {e}"); }
         }
         backend.SetBlend(BlendMode.Alpha);
         backend.EndFrame();
+        world.Clear();
+        screen.Clear();
     }
 
-    static void StableSort<T>(List<T> list, Comparison<T> cmp)
+    static List<T> Copy<T>(IReadOnlyList<T> from, List<T> into)
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var x = list[i];
-            int j = i - 1;
-            while (j >= 0 && cmp(list[j], x) > 0) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
-        }
+        into.Clear();
+        for (int i = 0; i < from.Count; i++) into.Add(from[i]);
+        return into;
     }
 }

@@ -30,21 +30,6 @@ public sealed class Canvas : ScreenLayer
             if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled) alpha *= Math.Clamp(g.Alpha, 0f, 1f);
         if (alpha <= 0f) return;
 
-        // Widgets that drive graphics first, so the graphics below show this frame's state.
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case Button b when !b.IsDestroyed:
-                    var target = b.TargetGraphic ?? o.GetComponent<Graphic>();
-                    if (target is not null) target.stateTint = b.IsActiveAndEnabled ? b.CurrentTint : 1f;
-                    break;
-                case Slider s when s.IsActiveAndEnabled:
-                    s.SyncVisuals();
-                    break;
-            }
-        }
-
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;

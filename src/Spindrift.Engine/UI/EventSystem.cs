@@ -26,7 +26,7 @@ namespace Spindrift.Engine.UI;
 /// </para>
 /// <para>
 /// Keys reach widgets through <see cref="KeyBinding"/> as virtual pointers with id
-/// 100 + the key; see there.
+/// 100 + the key, and only where a pointer at the widget's centre would reach it; see there.
 /// </para>
 /// </summary>
 public sealed class EventSystem
@@ -38,7 +38,6 @@ public sealed class EventSystem
     readonly Dictionary<int, PointerState> pointers = new();
     readonly List<KeyBinding> bindings = new();
     readonly List<Canvas.HitTarget> targets = new(64);
-    readonly List<Canvas> canvases = new(8);
     bool targetsValid;
     SceneObject? selected;
 
@@ -95,25 +94,64 @@ public sealed class EventSystem
         {
             var b = bindings[i];
             bool held = false;
-            int down = -1;
+            int down = -1, first = -1;
             foreach (var k in b.Keys)
             {
-                if (input.GetKey(k)) held = true;
+                if (!input.GetKey(k)) continue;
+                held = true;
+                if (first < 0) first = (int)k;
                 if (down < 0 && input.GetKeyDown(k)) down = (int)k;
             }
+            bool live = b.IsActiveAndEnabled;
+            bool appeared = live && !b.wasLive;
+            b.wasLive = live;
             var state = b.press;
-            if (state.Down && !held)
+            if (state.Down && !live)
             {
-                // The element is always "under" its own key; it clicks if it is still there to click.
-                Release(state, b.IsActiveAndEnabled ? state.Click : null);
+                // The widget went away under the key: the press ends there, without a click.
+                Release(state, null);
             }
-            else if (!state.Down && down >= 0 && b.IsActiveAndEnabled && Interactable(b.SceneObject))
+            else if (state.Down && !held)
             {
-                state.Data.PointerId = KeyPointerBase + down;
-                var center = b.GetComponent<UIRect>()?.ScreenRect.Center ?? VirtualScreen.Rect.Center;
-                Press(state, center, b.SceneObject, select: false);
+                // It clicks if a pointer let go at its place would click it.
+                Release(state, Reaches(b, out _) ? state.Click : null);
+            }
+            else if (!state.Down && live && held)
+            {
+                // A fresh press; or a key already down when a widget that only holds appears (a
+                // thrust pad in the next level), which carries on holding. A widget that clicks
+                // waits for a fresh press, so one key can open a panel and shut it from another button.
+                int key = down >= 0 ? down : appeared && Find<IPointerClickHandler>(b.SceneObject) is null ? first : -1;
+                if (key < 0 || !Interactable(b.SceneObject) || !Reaches(b, out var at)) continue;
+                state.Data.PointerId = KeyPointerBase + key;
+                Press(state, at, b.SceneObject, select: false);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a pointer at the centre of the binding's widget would reach that widget: not when
+    /// an open panel covers it, nor when it lies outside every canvas.
+    /// </summary>
+    bool Reaches(KeyBinding b, out Vector2 at)
+    {
+        at = RectOf(b.SceneObject).Center;
+        var own = FindPressTarget(b.SceneObject) ?? Find<IPointerClickHandler>(b.SceneObject);
+        if (own is null) return false;
+        var hit = Hit(at)?.SceneObject;
+        return (FindPressTarget(hit) ?? Find<IPointerClickHandler>(hit)) == own;
+    }
+
+    static RectF RectOf(SceneObject o)
+    {
+        // Objects without a rectangle take their parent's, as the canvas lays them out.
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            var rect = t.SceneObject.GetComponent<UIRect>();
+            if (rect is not null) return rect.ScreenRect;
+            if (t.SceneObject.GetComponent<Canvas>() is not null) break;
+        }
+        return VirtualScreen.Rect;
     }
 
     static bool Interactable(SceneObject o)
@@ -228,19 +266,12 @@ public sealed class EventSystem
     void GatherTargets()
     {
         targets.Clear();
-        canvases.Clear();
-        var all = runtime.AllBehaviours;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is Canvas c && c.enabledCalled) canvases.Add(c);
-        // The same stable order as drawing: sorting order, then creation.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var x = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].SortingOrder > x.SortingOrder) { canvases[j + 1] = canvases[j]; j--; }
-            canvases[j + 1] = x;
-        }
-        foreach (var c in canvases) c.CollectTargets(targets);
+        // The same order as drawing: sorting order, then the order the canvases woke in.
+        var drawing = runtime.Drawing;
+        drawing.Sort();
+        var layers = drawing.Screen;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i] is Canvas c) c.CollectTargets(targets);
         targetsValid = true;
     }
 

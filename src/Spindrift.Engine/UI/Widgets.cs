@@ -77,7 +77,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointers hit this element.</summary>
     public bool RaycastTarget = true;
 
-    // Set by the button that targets this graphic, each time the canvas draws that button.
+    // Set by the button that targets this graphic, at the end of each frame.
     internal float stateTint = 1f;
 }
 
@@ -172,7 +172,20 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
     }
 
-    protected internal override void OnDisable() => presses = 0;
+    // At the end of the frame, after the game's own updates, so the frame draws the state they left.
+    protected internal override void LateUpdate() => Tint(CurrentTint);
+
+    protected internal override void OnDisable()
+    {
+        presses = 0;
+        Tint(1f);
+    }
+
+    void Tint(float tint)
+    {
+        var target = TargetGraphic ?? GetComponent<Graphic>();
+        if (target is not null) target.stateTint = tint;
+    }
 }
 
 /// <summary>
@@ -234,7 +247,10 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, ISele
         Value = minValue + (maxValue - minValue) * t;
     }
 
-    /// <summary>Puts the value on the fill image and the handle; the canvas calls this before drawing the slider.</summary>
+    // At the end of the frame, after the game's own updates, so the frame draws the value they left.
+    protected internal override void LateUpdate() => SyncVisuals();
+
+    /// <summary>Puts the value on the fill image and the handle.</summary>
     internal void SyncVisuals()
     {
         float t = NormalizedValue;

@@ -83,8 +83,27 @@ public class ShopMoneyControler : Behaviour
     /// <summary>Writes every ship record to its "ship" file.</summary>
     public void save() => Files.WriteAll(ShipPersister, _ListSpaceShip, ShipJson());
 
-    /// <summary>Reads every existing "ship" file into its ship record.</summary>
-    public void load() => Files.ReadAll(ShipPersister, _ListSpaceShip, ShipJson());
+    /// <summary>
+    /// Reads every existing "ship" file into its ship record. The round needs a ship to fly, so
+    /// when the files leave none equipped (a save cut between two files, or a file edited), the
+    /// first owned ship is equipped, or ship 0 when none is owned, and the lists are saved.
+    /// </summary>
+    public void load()
+    {
+        Files.ReadAll(ShipPersister, _ListSpaceShip, ShipJson());
+        EquipAShipIfNoneIs();
+    }
+
+    void EquipAShipIfNoneIs()
+    {
+        if (_ListSpaceShip.Any(s => s is { _isEquiped: true })) return;
+        int pick = _ListSpaceShip.FindIndex(s => s is { _isBought: true });
+        if (pick < 0) pick = _ListSpaceShip.FindIndex(s => s != null);
+        if (pick < 0) return;
+        _ListSpaceShip[pick]._isEquiped = true;
+        OwnRuntime.Log.Warning($"No ship was equipped after loading; equipped ship {pick}{(_ListSpaceShip[pick]._isBought ? "" : ", though it is not owned, as no ship is")}.");
+        save();
+    }
 
     /// <summary>Writes the progression record of every skill to its "skill" file.</summary>
     public void saveSkill() => Files.WriteAll(SkillPersister, SkillRecords(), SkillJson);

@@ -7,7 +7,7 @@ namespace Spindrift.Game.Platform;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Suffix of the temporary file; a leftover one from a crash is simply overwritten next time.</summary>
+    /// <summary>Suffix of the temporary file; one left by a crash is removed at the next start (<see cref="RemoveLeftovers"/>).</summary>
     public const string TempSuffix = ".tmp";
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>. Throws the file system's exception on failure, after removing the temporary file if it can.</summary>
@@ -16,6 +16,9 @@ public static class AtomicFile
         string temp = path + TempSuffix;
         try
         {
+            // Whatever holds the temporary name is a leftover or not ours: opening a pipe there
+            // would wait forever, and a link would be written through to its target.
+            if (fs.FileExists(temp)) fs.Delete(temp);
             using (var stream = fs.Create(temp))
             {
                 stream.Write(bytes);
@@ -43,5 +46,24 @@ public static class AtomicFile
         for (int n = 2; fs.FileExists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         fs.Move(path, aside, overwrite: false);
         return aside;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut off by a crash or a kill left in
+    /// <paramref name="directory"/>: regular files whose name, less <see cref="TempSuffix"/>,
+    /// <paramref name="isOurs"/> accepts. Anything else is left alone. Returns how many went.
+    /// </summary>
+    public static int RemoveLeftovers(IFileSystem fs, string directory, Func<string, bool> isOurs)
+    {
+        int removed = 0;
+        foreach (string name in fs.FileNamesIn(directory).ToList())
+        {
+            if (!name.EndsWith(TempSuffix, StringComparison.Ordinal) || !isOurs(name[..^TempSuffix.Length])) continue;
+            string path = Path.Combine(directory, name);
+            if (!fs.IsRegularFile(path)) continue;
+            fs.Delete(path);
+            removed++;
+        }
+        return removed;
     }
 }

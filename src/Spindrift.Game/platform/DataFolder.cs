@@ -11,7 +11,7 @@ namespace Spindrift.Game.Platform;
 public sealed class DataFolder
 {
     public const string AppFolderName = "spindrift";
-    const string ProbeName = ".write-test";
+    internal const string ProbeName = ".write-test";
 
     /// <summary>Full path of the folder, whether or not it could be made.</summary>
     public string Path { get; }

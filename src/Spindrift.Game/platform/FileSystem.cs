@@ -9,7 +9,17 @@ public interface IFileSystem
     bool FileExists(string path);
     bool DirectoryExists(string path);
     void CreateDirectory(string path);
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// Reads a regular file, but never more than <paramref name="limit"/> + 1 bytes, so a caller
+    /// can tell a file over its limit without holding all of it. Throws an <see cref="IOException"/>
+    /// without opening anything when the path is a pipe, a device or a socket, and a
+    /// <see cref="FileNotFoundException"/> when there is nothing there (a link to nothing included).
+    /// </summary>
+    byte[] ReadRegularFile(string path, int limit);
+    /// <summary>The names of the entries of a folder that are not folders.</summary>
+    IEnumerable<string> FileNamesIn(string directory);
+    /// <summary>True for a regular file, through any links; false for pipes, devices, sockets and folders.</summary>
+    bool IsRegularFile(string path);
     /// <summary>Creates the file, or empties it if it exists, and opens it for writing.</summary>
     Stream Create(string path);
     /// <summary>Pushes what was written to the stream down to the disk itself.</summary>
@@ -26,7 +36,32 @@ public sealed class RealFileSystem : IFileSystem
     public bool FileExists(string path) => File.Exists(path);
     public bool DirectoryExists(string path) => Directory.Exists(path);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public bool IsRegularFile(string path) => FileKind.IsRegularFile(path);
+
+    public IEnumerable<string> FileNamesIn(string directory) =>
+        Directory.EnumerateFiles(directory).Select(p => System.IO.Path.GetFileName(p));
+
+    public byte[] ReadRegularFile(string path, int limit)
+    {
+        switch (FileKind.Of(path))
+        {
+            case FileKind.Kind.Missing: throw new FileNotFoundException($"{path} does not exist", path);
+            case FileKind.Kind.Other: throw new IOException($"{path} is not a regular file");
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[(int)Math.Min(stream.Length, limit) + 1];
+        int filled = 0;
+        while (true)
+        {
+            int n = stream.Read(buffer, filled, buffer.Length - filled);
+            if (n == 0) return buffer[..filled];
+            filled += n;
+            if (filled == limit + 1) return buffer;
+            // The file grew since its length was taken; follow it, up to the limit.
+            if (filled == buffer.Length) Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1L));
+        }
+    }
+
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     public void FlushToDisk(Stream stream)

@@ -13,6 +13,8 @@ namespace Spindrift.Game.Platform;
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>The settings take a few hundred bytes; a bigger file is not ours and is not read past this.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -67,16 +69,24 @@ public sealed class KeyValueStore
 
     void Load(string file, Func<DateTime> utcNow)
     {
-        string? problem;
+        if (!fs.FileExists(file)) return;
+        byte[] bytes;
         try
         {
-            if (!fs.FileExists(file)) return;
-            if (TryParse(fs.ReadAllBytes(file), out problem)) return;
+            bytes = fs.ReadRegularFile(file, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;   // gone since it was seen, or a link to nothing: no file, as on a first run
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            problem = $"cannot be read ({e.Message})";
+            // The file may well be sound; writing over it would lose every setting in it.
+            writable = false;
+            log.Warning($"Settings file {file} cannot be read ({e.Message}); started with default settings, and the file is left as it is and not written in this run.");
+            return;
         }
+        if (TryParse(bytes, out string? problem)) return;
 
         ints.Clear();
         floats.Clear();
@@ -100,6 +110,7 @@ public sealed class KeyValueStore
 
     bool TryParse(byte[] bytes, [NotNullWhen(false)] out string? problem)
     {
+        if (bytes.Length > MaxFileBytes) return Damaged($"is larger than {MaxFileBytes} bytes", out problem);
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -131,7 +142,7 @@ public sealed class KeyValueStore
             problem = null;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonFailures.IsParseFailure(e))
         {
             return Damaged($"is not valid JSON ({e.Message})", out problem);
         }

@@ -17,6 +17,7 @@ public static class PlatformServices
 
     public static void Install(Runtime runtime, DataFolder folder, IFileSystem? fs = null)
     {
+        if (folder.IsWritable) RemoveLeftovers(folder, runtime.Log, fs ?? RealFileSystem.Instance);
         runtime.Services.Set(folder);
         runtime.Services.Set(KeyValueStore.Open(folder, runtime.Log, fs));
         runtime.Services.Set(new SaveFiles(folder, runtime.Log, fs));
@@ -36,6 +37,21 @@ public static class PlatformServices
         if (runtime.Services.Get<SaveFiles>() is { } files) return files;
         InstallInMemory(runtime);
         return runtime.Services.Require<SaveFiles>();
+    }
+
+    // A kill in the middle of a write leaves its temporary file behind; nothing else would ever remove it.
+    static void RemoveLeftovers(DataFolder folder, DebugLog log, IFileSystem fs)
+    {
+        try
+        {
+            int n = AtomicFile.RemoveLeftovers(fs, folder.Path, name =>
+                name == KeyValueStore.FileName || name == DataFolder.ProbeName || SaveFiles.IsSaveFileName(name));
+            if (n > 0) log.Info($"Removed {n} unfinished temporary file(s) left in {folder.Path} by an earlier run.");
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            log.Warning($"Could not clear unfinished temporary files in {folder.Path} ({e.Message}); they are harmless and are replaced by the next save.");
+        }
     }
 
     static void InstallInMemory(Runtime runtime)

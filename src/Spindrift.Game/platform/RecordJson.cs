@@ -31,6 +31,26 @@ public sealed class TemplateNames
 }
 
 /// <summary>
+/// A record that knows which of its values the game can use. A text that would leave it with
+/// any other values is refused like a value of the wrong type, and the record stays as it was.
+/// </summary>
+public interface ICheckedRecord
+{
+    /// <summary>Null when every value is usable, else what is wrong, for the log.</summary>
+    string? Fault();
+}
+
+public static class JsonFailures
+{
+    /// <summary>
+    /// What System.Text.Json throws on a text it cannot take: bad syntax, and also text inside a
+    /// string that is not valid (a lone surrogate escape such as \ud800, or bytes that are not
+    /// UTF-8), which surfaces only when the string is read. All of them mean bad contents.
+    /// </summary>
+    public static bool IsParseFailure(Exception e) => e is JsonException or InvalidOperationException or ArgumentException;
+}
+
+/// <summary>
 /// A record as compact JSON: one member per public field, in declaration order, keyed by the
 /// field's name. Reading works like an overwrite: members that are missing leave their field
 /// alone and unknown members are ignored, but the whole text is parsed and checked before a
@@ -99,9 +119,8 @@ public sealed class RecordJson
                     case Kind.Float: WriteFloating(w, (float)v!); break;
                     case Kind.Double: WriteFloating(w, (double)v!); break;
                     case Kind.Bool: w.WriteBooleanValue((bool)v!); break;
-                    case Kind.String:
-                        if (v == null) w.WriteNullValue(); else w.WriteStringValue((string)v);
-                        break;
+                    // A text field never holds null once read back, so none is written.
+                    case Kind.String: w.WriteStringValue((string?)v ?? ""); break;
                     case Kind.Template:
                         string? name = v == null ? null : templates!.NameOf(v);
                         if (name == null) w.WriteNullValue(); else w.WriteStringValue(name);
@@ -129,7 +148,8 @@ public sealed class RecordJson
     /// <summary>
     /// Overwrites the fields of <paramref name="record"/> from <paramref name="json"/>, all or
     /// nothing. Returns false with a reason, leaving the record untouched, when the text does not
-    /// parse, is not an object, or holds a value of the wrong type for a field.
+    /// parse, is not an object, holds a value of the wrong type for a field (null included), or
+    /// would leave an <see cref="ICheckedRecord"/> with values it cannot use.
     /// </summary>
     /// <param name="unresolved">Template names that matched no template; those fields keep their value.</param>
     public bool TryRead(string json, object record, [NotNullWhen(false)] out string? error, List<string>? unresolved = null)
@@ -151,11 +171,19 @@ public sealed class RecordJson
                 pending.Add((m.Field, v));
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonFailures.IsParseFailure(e))
         {
             return Fail($"JSON does not parse: {e.Message}", out error);
         }
+        var before = pending.Select(p => p.Field.GetValue(record)).ToArray();
         foreach (var (field, value) in pending) field.SetValue(record, value);
+        // The limits hold between fields (a level and its maximum), so they are checked on the
+        // record as the text would leave it, and undone if it fails them.
+        if (record is ICheckedRecord checkedRecord && checkedRecord.Fault() is { } fault)
+        {
+            for (int i = 0; i < pending.Count; i++) pending[i].Field.SetValue(record, before[i]);
+            return Fail(fault, out error);
+        }
         error = null;
         return true;
     }
@@ -172,7 +200,6 @@ public sealed class RecordJson
             case Kind.Double when TryFloating(e, out double d): value = d; return true;
             case Kind.Bool when e.ValueKind is JsonValueKind.True or JsonValueKind.False: value = e.GetBoolean(); return true;
             case Kind.String when e.ValueKind == JsonValueKind.String: value = e.GetString(); return true;
-            case Kind.String when e.ValueKind == JsonValueKind.Null: value = null; return true;
             case Kind.Template when e.ValueKind == JsonValueKind.Null: skip = true; return true;
             case Kind.Template when e.ValueKind == JsonValueKind.String:
                 value = templates!.Resolve(e.GetString()!);

@@ -7,7 +7,9 @@ namespace Spindrift.Game.Platform;
 /// Keeps each record of a list in a file of its own, named "{persister}_{index}.pso" in the data
 /// folder. Writing replaces every file of the list atomically; reading overwrites each record
 /// whose file exists and is sound. A damaged file is kept aside under a new name, so the next
-/// save does not destroy it, and its record keeps its values.
+/// save does not destroy it, and its record keeps its values. A file that cannot be read (an
+/// I/O error, no access, a pipe or a device in its place) stays where it is and is neither
+/// written nor read again for the rest of the run.
 /// </summary>
 public sealed class SaveFiles
 {
@@ -17,7 +19,9 @@ public sealed class SaveFiles
     readonly DebugLog log;
     readonly IFileSystem fs;
     readonly Func<DateTime> utcNow;
-    bool writeFailureReported;
+    readonly HashSet<string> failingWrites = new(StringComparer.Ordinal);
+    // Files that could not be read, or were damaged and could not be moved aside.
+    readonly HashSet<string> leftAlone = new(StringComparer.Ordinal);
 
     public SaveFiles(DataFolder folder, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null)
     {
@@ -39,10 +43,19 @@ public sealed class SaveFiles
         return true;
     }
 
+    /// <summary>True for a name this class gives its files: a safe persister name, '_', an index, ".pso".</summary>
+    public static bool IsSaveFileName(string name)
+    {
+        if (!name.EndsWith(".pso", StringComparison.Ordinal)) return false;
+        string stem = name[..^4];
+        int cut = stem.LastIndexOf('_');
+        return cut > 0 && IsSafePersisterName(stem[..cut]) && stem.Length > cut + 1 && stem[(cut + 1)..].All(char.IsAsciiDigit);
+    }
+
     public string PathOf(string persisterName, int index) =>
         folder.Path + string.Format(CultureInfo.InvariantCulture, Pattern, persisterName, index);
 
-    /// <summary>Writes every record of the list to its file, position 0 first.</summary>
+    /// <summary>Writes every record of the list to its file, position 0 first, except files that are left alone for this run.</summary>
     public void WriteAll(string persisterName, IReadOnlyList<object?> records, RecordJson json)
     {
         if (!CheckName(persisterName) || !folder.IsWritable) return;
@@ -51,17 +64,18 @@ public sealed class SaveFiles
             object? record = records[i];
             if (record == null) { log.Warning($"Entry {i} of the \"{persisterName}\" list is empty; nothing saved for it."); continue; }
             string path = PathOf(persisterName, i);
+            if (leftAlone.Contains(path)) continue;
             try
             {
                 AtomicFile.Write(fs, path, SaveFileCodec.Encode(json.Write(record)));
-                if (writeFailureReported) log.Info($"Save files are written again ({path}).");
-                writeFailureReported = false;
+                // Reported once for the whole folder: when every failing file is written again.
+                if (failingWrites.Remove(path) && failingWrites.Count == 0) log.Info($"Save files are written again ({path}).");
             }
             catch (Exception e) when (FileErrors.IsFileError(e) || e is System.Text.EncoderFallbackException)
             {
-                if (writeFailureReported) continue;
-                writeFailureReported = true;
-                log.Error($"Cannot write save file {path} ({e.Message}); progress is kept in memory until it can be written.");
+                bool first = failingWrites.Count == 0;
+                failingWrites.Add(path);
+                if (first) log.Error($"Cannot write save file {path} ({e.Message}); progress is kept in memory until it can be written.");
             }
         }
     }
@@ -80,27 +94,42 @@ public sealed class SaveFiles
 
     void ReadOne(string path, object record, RecordJson json)
     {
-        string? problem;
+        // Read again, it would warn again; and records changed since must not be undone by a file
+        // that did not take their saves.
+        if (leftAlone.Contains(path) || !fs.FileExists(path)) return;
+        byte[] bytes;
         try
         {
-            if (!fs.FileExists(path)) return;
-            byte[] bytes = fs.ReadAllBytes(path);
-            var unresolved = new List<string>();
-            if (SaveFileCodec.TryDecode(bytes, out string? text, out problem) && json.TryRead(text, record, out problem, unresolved))
-            {
-                foreach (string name in unresolved)
-                    log.Warning($"Save file {path} names the template \"{name}\", which is not known; that field keeps its value.");
-                return;
-            }
+            bytes = fs.ReadRegularFile(path, SaveFileCodec.MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;   // gone since it was seen, or a link to nothing: no file, as on a first run
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            problem = $"cannot be read ({e.Message})";
+            // Nothing says the contents are bad; saving over the file could destroy sound progress.
+            leftAlone.Add(path);
+            log.Warning($"Save file {path} cannot be read ({e.Message}); the record keeps its values, and the file is left as it is and not written in this run.");
+            return;
+        }
+
+        var unresolved = new List<string>();
+        if (SaveFileCodec.TryDecode(bytes, out string? text, out string? problem) && json.TryRead(text, record, out problem, unresolved))
+        {
+            foreach (string name in unresolved)
+                log.Warning($"Save file {path} names the template \"{name}\", which is not known; that field keeps its value.");
+            return;
         }
 
         string kept;
         try { kept = $"kept it as {AtomicFile.SetAside(fs, path, utcNow())}"; }
-        catch (Exception e) when (FileErrors.IsFileError(e)) { kept = $"could not move it aside ({e.Message})"; }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            // The damaged file is the only copy of whatever it holds; the next save must not replace it.
+            leftAlone.Add(path);
+            kept = $"could not move it aside ({e.Message}), so it is not written in this run";
+        }
         log.Warning($"Save file {path} cannot be used: {problem}; the record keeps its values, {kept}.");
     }
 

@@ -20,6 +20,8 @@ public sealed class Autopilot : Behaviour
     public float Lead = 0.6f;
 
     readonly PointerEventData pointer = new();
+    // Refilled every frame from the engine's index, so a frame allocates nothing.
+    readonly List<ScoreOrb> orbs = new();
     bool pressed;
 
     protected override void Update()
@@ -43,11 +45,13 @@ public sealed class Autopilot : Behaviour
         if (gate is not null) return gate.Transform.Position;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var orb in LiveRuntime.FindObjectsOfType<ScoreOrb>())
+        LiveRuntime.FindObjectsOfType(orbs);
+        foreach (var orb in orbs)
         {
             float d = Vector3.DistanceSquared(from, orb.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = orb.Transform.Position; }
         }
+        orbs.Clear();
         return best;
     }
 

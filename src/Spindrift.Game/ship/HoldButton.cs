@@ -42,7 +42,16 @@ public class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     // The event system sends the up to the button the press began on, wherever it is released.
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    // A button switched off or destroyed while held may never get its pointer-up; without this
+    // release the shared flag would stay up and the ship could not turn in the next level.
+    protected override void OnDisable()
+    {
+        if (holding) Release();
+    }
+
+    void Release()
     {
         holding = false;
         isMove = false;

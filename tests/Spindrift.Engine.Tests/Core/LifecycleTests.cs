@@ -143,4 +143,49 @@ public class LifecycleTests
         world.Step();
         Assert.Same(b, world.Runtime.FindWithTag("mine"));
     }
+
+    // A journal that clones share: the cloner copies lists, but keeps plain objects like this as they are.
+    sealed class SharedJournal { public readonly List<string> Lines = new(); }
+
+    class WakeProbe : Behaviour
+    {
+        public SharedJournal Journal = null!;
+        public string Label = "";
+        protected internal override void Awake() => Journal.Lines.Add($"{Label}.Awake");
+        protected internal override void OnEnable() => Journal.Lines.Add($"{Label}.OnEnable");
+    }
+
+    /// <summary>Clones its template in Awake, as the round controller makes the ship's model.</summary>
+    sealed class CloningProbe : WakeProbe
+    {
+        public SceneObject Template = null!;
+        protected internal override void Awake()
+        {
+            Journal.Lines.Add("a.Awake begins");
+            LiveRuntime.Instantiate(Template);
+            Journal.Lines.Add("a.Awake ends");
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_in_Awake_wakes_at_once_while_the_rest_of_the_scene_waits_its_turn()
+    {
+        var journal = new SharedJournal();
+        var template = new SceneObject("model");
+        var model = template.AddComponent<WakeProbe>();
+        (model.Journal, model.Label) = (journal, "clone");
+        var rt = new Runtime(1);
+        rt.Scenes.Register(0, "two", r =>
+        {
+            var a = r.CreateObject("a").AddComponent<CloningProbe>();
+            (a.Journal, a.Label, a.Template) = (journal, "a", template);
+            var b = r.CreateObject("b").AddComponent<WakeProbe>();
+            (b.Journal, b.Label) = (journal, "b");
+        });
+        rt.Scenes.LoadNow(0);
+
+        Assert.Equal(
+            ["a.Awake begins", "clone.Awake", "clone.OnEnable", "a.Awake ends", "a.OnEnable", "b.Awake", "b.OnEnable"],
+            journal.Lines);
+    }
 }

@@ -60,6 +60,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void Forces_added_while_time_stands_still_do_not_pile_up_for_the_first_step_after()
+    {
+        var world = new TestWorld();
+        var rb = world.Ball(Vector2.Zero);
+        world.Steps(1);
+        world.Runtime.Time.TimeScale = 0;
+        // A frame's push while paused, for 600 frames, as a held button does.
+        for (int i = 0; i < 600; i++)
+        {
+            rb.AddForce(new Vector2(10, 0));
+            rb.AddTorque(5);
+            world.Steps(1);
+        }
+        world.Runtime.Time.TimeScale = 1;
+        world.Steps(1);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.Equal(0f, rb.AngularVelocity);
+
+        // An impulse is no push over time: it still lands, at once.
+        world.Runtime.Time.TimeScale = 0;
+        rb.AddForce(new Vector2(2, 0), ForceMode2D.Impulse);
+        Assert.Equal(2f / rb.Mass, rb.Velocity.X, 3);
+    }
+
+    [Fact]
     public void Drag_and_angular_drag_damp_each_step()
     {
         var world = new TestWorld();

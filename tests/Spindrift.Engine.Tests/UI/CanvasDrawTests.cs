@@ -145,4 +145,29 @@ public class CanvasDrawTests
         var rects = w.Renderer.Ops.Where(o => o.Kind == "rect").Select(o => o.Rect).ToList();
         Assert.Equal([new RectF(100, 0, 100, 20), new RectF(190, 0, 20, 20)], rects);
     }
+
+    [Fact]
+    public void Widgets_keep_their_looks_in_step_on_frames_that_draw_nothing()
+    {
+        var w = new UiWorld();
+        var canvas = w.Canvas();
+        var button = w.Button("b", canvas, 0, 0);
+        var sliderObj = w.Element("slider", canvas, 100, 0, 400, 20);
+        var slider = sliderObj.AddComponent<Slider>();
+        var fill = w.Panel("fill", sliderObj.GetComponent<UIRect>()!, 0, 0, 0, 0);
+        slider.Fill = fill;
+        var graphic = button.GetComponent<Image>()!;
+
+        // A headless frame: no renderer at all.
+        void Frame() => w.Runtime.Frame(1 / 60f, null, null);
+        slider.Value = 0.25f;
+        button.Interactable = false;
+        Frame();
+        Assert.Equal((ImageFill.Horizontal, 0.25f), (fill.Fill, fill.FillAmount));
+        Assert.Equal(button.DisabledTint, graphic.stateTint);
+
+        button.Enabled = false; // a switched-off behaviour leaves its graphic untinted
+        Frame();
+        Assert.Equal(1f, graphic.stateTint);
+    }
 }

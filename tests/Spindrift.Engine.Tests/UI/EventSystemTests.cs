@@ -275,4 +275,64 @@ public class KeyBindingTests
         Assert.True(pause.SceneObject.ActiveSelf);
         Assert.False(resume.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_key_reaches_a_widget_only_where_a_pointer_at_it_would()
+    {
+        var (w, probe, _) = Bound(Key.Space);
+        var canvas = probe.Transform.Parent!.SceneObject;
+        var cover = w.Panel("cover", canvas.GetComponent<Canvas>()!, 0, 0, 1920, 1080).SceneObject; // drawn over it
+        void Tap() { w.Script.Hold(Key.Space); w.Step(); w.Script.Release(Key.Space); w.Step(); }
+
+        Tap();
+        Assert.Empty(probe.Journal);
+
+        cover.SetActive(false);
+        Tap();
+        Assert.Equal(["b.down", "b.up", "b.click"], probe.Journal);
+
+        // Covered between press and release: the press ends, but nothing clicks.
+        probe.Journal.Clear();
+        w.Script.Hold(Key.Space);
+        w.Step();
+        cover.SetActive(true);
+        w.Script.Release(Key.Space);
+        w.Step();
+        Assert.Equal(["b.down", "b.up"], probe.Journal);
+    }
+
+    /// <summary>A widget that only holds: down and up, no click (a thrust pad).</summary>
+    sealed class HoldProbe : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public readonly List<string> Journal = new();
+        public void OnPointerDown(PointerEventData e) => Journal.Add("down");
+        public void OnPointerUp(PointerEventData e) => Journal.Add("up");
+    }
+
+    [Fact]
+    public void A_widget_that_only_holds_takes_a_key_already_held_when_it_appears_and_lets_go_when_it_goes()
+    {
+        var w = new UiWorld();
+        var canvas = w.Canvas();
+        w.Script.Hold(Key.Space);
+        w.Step(3);
+
+        // Made while the key is down, as the next level's pad is.
+        var pad = w.Panel("pad", canvas, 0, 0, 100, 100).SceneObject;
+        var hold = pad.AddComponent<HoldProbe>();
+        pad.AddComponent<KeyBinding>().Keys.Add(Key.Space);
+        w.Step();
+        Assert.Equal(["down"], hold.Journal);
+
+        pad.SetActive(false); // hidden under the held key: the press ends there
+        w.Step();
+        Assert.Equal(["down", "up"], hold.Journal);
+        pad.SetActive(true);
+        w.Step();
+        Assert.Equal(["down", "up", "down"], hold.Journal);
+
+        w.Script.Release(Key.Space);
+        w.Step();
+        Assert.Equal(["down", "up", "down", "up"], hold.Journal);
+    }
 }

@@ -89,6 +89,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0xAFB1559A446FF300UL, StateHash(runtime));
+        Assert.Equal(0xC0ED60EEEFA18A76UL, StateHash(runtime));
     }
 }

@@ -21,7 +21,7 @@ public class PersistenceTests
         var changed = SaveFileTests.Distinct(first.Ships[5]._Model);
         foreach (var f in typeof(SpaceShip).GetFields()) f.SetValue(ship, f.GetValue(changed));
         var skill = first.SkillRecords[1];
-        (skill.price, skill.addPrice, skill.mana, skill.addMana, skill.level, skill.isUse, skill.name) = (-7, 8, 9, 10, 11, true, "Écran «x»");
+        (skill.price, skill.addPrice, skill.mana, skill.addMana, skill.level, skill.isUse, skill.name) = (7, 8, 9, 10, 11, true, "Écran «x»");
         first.Controller.save();
         first.Controller.saveSkill();
 
@@ -84,6 +84,15 @@ public class PersistenceTests
             { "a fraction for an integer", Envelope("{\"_Armour\":30,\"_Hp\":9.5}") },
             { "an integer past 32 bits", Envelope("{\"_Armour\":30,\"_Price\":2147483648}") },
             { "a number for the model", Envelope("{\"_Armour\":30,\"_Model\":3}") },
+            { "a lone surrogate escape in the model name", Envelope("{\"_Armour\":30,\"_Model\":\"\\ud800\"}") },
+            { "a lone surrogate escape in a member name", Envelope("{\"_Armour\":30,\"\\udc00_Hp\":1}") },
+            { "an encoded surrogate in the text", [.. good[..24], 0xED, 0xA0, 0x80, .. good[27..]] },
+            { "hit points past any maximum", Envelope("{\"_Hp\":2147483647}") },
+            { "hit points below 0", Envelope("{\"_Hp\":-3}") },
+            { "a maximum below its level", Envelope("{\"_Speed\":5,\"_MaxSpeed\":4}") },
+            { "a maximum past the ceiling", Envelope("{\"_MaxHp\":2147483647,\"_Hp\":2147483647}") },
+            { "a price below 0", Envelope("{\"_SpeedPrice\":-1}") },
+            { "a ship price below 0", Envelope("{\"_Price\":-150}") },
         };
     }
 
@@ -108,6 +117,72 @@ public class PersistenceTests
         string aside = Assert.Single(folder.Names(), n => n.StartsWith("ship_2.pso.damaged-"));
         Assert.Equal(damaged, File.ReadAllBytes(folder.File(aside)));
         Assert.False(File.Exists(folder.File("ship_2.pso")), what);
+    }
+
+    public static TheoryData<string> DamagedSkillTexts() => new()
+    {
+        "{\"level\":2,\"name\":null}",
+        "{\"level\":2,\"name\":\"\\ud800\"}",
+        "{\"level\":2,\"name\":\"Sh\\udfffield\"}",
+        "{\"level\":2,\"\\ud800name\":\"x\"}",
+        "{\"level\":2,\"price\":-1}",
+        "{\"level\":-2}",
+        "{\"level\":2,\"addPrice\":-5}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSkillTexts))]
+    public void A_skill_file_with_a_null_or_broken_name_or_a_negative_value_leaves_its_record_untouched(string json)
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.File("skill_1.pso"), Envelope(json));
+
+        var launch = new Launch(folder.Path);
+
+        Assert.Equal(Fields(Launch.StartingSkills()[1]), Fields(launch.SkillRecords[1]));
+        Assert.Contains("skill_1.pso", Assert.Single(launch.Log.Entries).Message);
+        Assert.Single(folder.Names(), n => n.StartsWith("skill_1.pso.damaged-"));
+    }
+
+    [Fact]
+    public void A_save_file_that_cannot_be_read_keeps_the_progress_in_it_for_the_next_launch()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        first.Ships[0]._Speed = 9;
+        first.Controller.save();
+
+        var failing = new Launch(folder.Path, saveFileSystem: new FaultyFileSystem { FailReads = true });
+        Assert.NotEqual(9, failing.Ships[0]._Speed);
+        failing.Ships[0]._HpPrice += 1;
+        failing.Controller.save();
+        Assert.Equal(failing.Ships.Count, failing.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
+
+        var next = new Launch(folder.Path);
+        Assert.Equal(9, next.Ships[0]._Speed);
+        Assert.DoesNotContain(folder.Names(), n => n.Contains("damaged"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0 }, new int[0], new[] { 0 })]
+    [InlineData(new int[0], new int[0], new[] { 0 })]
+    [InlineData(new[] { 3, 5 }, new int[0], new[] { 3 })]
+    [InlineData(new[] { 0, 2, 5 }, new[] { 2, 5 }, new[] { 2, 5 })]   // several: the round flies the last
+    public void After_loading_a_ship_is_always_equipped(int[] owned, int[] equipped, int[] expected)
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        for (int i = 0; i < first.Ships.Count; i++)
+            (first.Ships[i]._isBought, first.Ships[i]._isEquiped) = (owned.Contains(i), equipped.Contains(i));
+        first.Controller.save();
+
+        var launch = new Launch(folder.Path);
+
+        Assert.Equal(expected, launch.Ships.Select((s, i) => (s, i)).Where(p => p.s._isEquiped).Select(p => p.i));
+        Assert.Equal(owned, launch.Ships.Select((s, i) => (s, i)).Where(p => p.s._isBought).Select(p => p.i));
+        Assert.Equal(equipped.Length == 0 ? 1 : 0, launch.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        // The repair is saved, so the next launch has nothing to mend.
+        Assert.Empty(new Launch(folder.Path).Log.Entries);
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public class SaveFileTests
     public void Records_are_written_as_compact_JSON_in_field_order_inside_the_binary_string()
     {
         using var folder = new SaveFolder();
-        var launch = new Launch(folder.Path, ships: [Distinct(ShipModels.Create(3))],
+        // The second ship is the one equipped, so the first goes out exactly as it is.
+        var launch = new Launch(folder.Path, ships: [Distinct(ShipModels.Create(3)), new() { _isEquiped = true, _Model = ShipModels.Create(4) }],
             skills: [new() { price = 1, addPrice = 2, mana = 3, addMana = 4, level = 5, isUse = true, name = "Big Combo1" }]);
 
         launch.Controller.save();
@@ -40,7 +41,7 @@ public class SaveFileTests
             JsonIn(folder.File("ship_0.pso")));
         Assert.Equal("{\"price\":1,\"addPrice\":2,\"mana\":3,\"addMana\":4,\"level\":5,\"isUse\":true,\"name\":\"Big Combo1\"}",
             JsonIn(folder.File("skill_0.pso")));
-        Assert.Equal(["ship_0.pso", "skill_0.pso"], folder.Names());
+        Assert.Equal(["ship_0.pso", "ship_1.pso", "skill_0.pso"], folder.Names());
     }
 
     [Fact]

@@ -66,4 +66,22 @@ public class AtomicFileTests
         Assert.Equal("second", File.ReadAllText(second));
         Assert.False(File.Exists(target));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void Whatever_sits_at_the_temporary_name_is_replaced_and_never_written_through(string kind)
+    {
+        using var dir = new TempDir();
+        string target = dir.File("prefs.json"), temp = target + AtomicFile.TempSuffix, outside = dir.File("outside.txt");
+        File.WriteAllBytes(outside, OldBytes);
+        if (kind == "fifo") OddFiles.Make("fifo", temp);
+        else File.CreateSymbolicLink(temp, outside);
+
+        OddFiles.Within20Seconds(() => AtomicFile.Write(RealFileSystem.Instance, target, NewBytes), fifo: kind == "fifo" ? temp : null);
+
+        Assert.Equal(NewBytes, File.ReadAllBytes(target));
+        Assert.Equal(OldBytes, File.ReadAllBytes(outside));
+        Assert.Equal(["outside.txt", "prefs.json"], dir.Names());
+    }
 }

@@ -62,4 +62,22 @@ public class DataFolderTests
         Assert.False(folder.IsWritable);
         Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
     }
+
+    [Fact]
+    public void Temporary_files_a_killed_run_left_are_removed_at_start_and_nothing_else()
+    {
+        using var dir = new TempDir();
+        string[] ours = ["prefs.json.tmp", "ship_0.pso.tmp", "skill_12.pso.tmp", ".write-test.tmp", "my-list_3.pso.tmp"];
+        string[] others = ["ship_0.pso", "notes.tmp", "ship_x.pso.tmp", "ship_0.pso.damaged-20300101T000000Z", "prefs.json.tmp.bak", "_1.pso.tmp"];
+        foreach (string name in ours.Concat(others)) File.WriteAllText(dir.File(name), "x");
+        Directory.CreateDirectory(dir.File("ship_1.pso.tmp"));
+        OddFiles.Make("fifo", dir.File("ship_2.pso.tmp"));
+        var runtime = new Runtime();
+
+        PlatformServices.Install(runtime, dir.Path);
+
+        Assert.Equal(others.Append("ship_2.pso.tmp").Order(StringComparer.Ordinal), dir.Names());
+        Assert.True(Directory.Exists(dir.File("ship_1.pso.tmp")));
+        Assert.Equal(LogLevel.Info, Assert.Single(runtime.Log.Entries).Level);
+    }
 }

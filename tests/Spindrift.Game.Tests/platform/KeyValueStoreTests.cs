@@ -114,4 +114,98 @@ public class KeyValueStoreTests
         Assert.Equal(40, new KeyValueStore(file, log).GetInt("money"));
         Assert.Empty(log.Entries);
     }
+
+    /// <summary>
+    /// Text that JSON lets through but that is not valid inside a string: lone surrogate escapes
+    /// and bytes that are not UTF-8, each put in a key, a section name and a float's text.
+    /// </summary>
+    public static TheoryData<string, byte[]> BadTextInStrings()
+    {
+        var fragments = new (string What, byte[] Bytes)[]
+        {
+            ("high surrogate escape", "\\ud800"u8.ToArray()),
+            ("low surrogate escape", "\\udfff"u8.ToArray()),
+            ("surrogate escape then a letter", "\\ud800\\u0041"u8.ToArray()),
+            ("byte 0xFF", [0xFF]),
+            ("overlong slash", [0xC0, 0xAF]),
+            ("encoded surrogate", [0xED, 0xA0, 0x80]),
+            ("cut multi-byte", [0xE2, 0x82]),
+        };
+        var places = new (string What, string Before, string After)[]
+        {
+            ("key", "{\"ints\":{\"mon", "y\":5}}"),
+            ("section name", "{\"floats\":{\"Music\":0.5},\"fl", "\":1}"),
+            ("float text", "{\"floats\":{\"Music\":\"", "\"}}"),
+        };
+        var data = new TheoryData<string, byte[]>();
+        foreach (var p in places)
+            foreach (var f in fragments)
+                data.Add($"{f.What} in a {p.What}", [.. System.Text.Encoding.UTF8.GetBytes(p.Before), .. f.Bytes, .. System.Text.Encoding.UTF8.GetBytes(p.After)]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadTextInStrings))]
+    public void Bad_text_inside_a_string_is_damage_like_any_other(string what, byte[] contents)
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        File.WriteAllBytes(file, contents);
+
+        var store = new KeyValueStore(file, log);
+
+        Assert.False(store.HasKey("money") || store.HasKey("Music"), what);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"))));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_stays_as_it_is_and_is_never_written_over()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        new KeyValueStore(file, log).SetInt("money", 5000);
+
+        var store = new KeyValueStore(file, log, new FaultyFileSystem { FailReads = true });
+        store.SetInt("money", 20);
+
+        Assert.Equal(20, store.GetInt("money"));
+        Assert.False(store.IsPersistent);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        Assert.Equal([KeyValueStore.FileName], dir.Names());
+        Assert.Equal(5000, new KeyValueStore(file, log).GetInt("money"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    public void A_pipe_or_a_device_in_place_of_the_file_neither_hangs_nor_is_replaced(string kind)
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        OddFiles.Make(kind, file);
+        KeyValueStore store = null!;
+
+        OddFiles.Within20Seconds(() => store = new KeyValueStore(file, log), fifo: kind == "fifo" ? file : null);
+        store.SetInt("money", 3);
+
+        Assert.Equal((3, false), (store.GetInt("money"), store.IsPersistent));
+        Assert.Contains("not a regular file", Assert.Single(log.Entries).Message);
+        Assert.Equal([KeyValueStore.FileName], dir.Names());
+    }
+
+    [Fact]
+    public void A_file_over_the_limit_is_damage_and_is_not_read_whole()
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        // Valid JSON, but far bigger than any settings file.
+        File.WriteAllText(file, "{\"ints\":{\"money\":7},\"pad\":\"" + new string('x', KeyValueStore.MaxFileBytes) + "\"}");
+
+        var store = new KeyValueStore(file, log);
+
+        Assert.False(store.HasKey("money"));
+        Assert.Contains("larger than", Assert.Single(log.Entries).Message);
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+    }
 }

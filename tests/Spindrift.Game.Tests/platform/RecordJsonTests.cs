@@ -32,7 +32,8 @@ public class RecordJsonTests
         Assert.Equal(
             "{\"first\":1,\"count\":7,\"on\":true,\"label\":\"Né <b>x</b>\",\"rate\":0.75,\"model\":\"model_a\",\"big\":1099511627776,\"precise\":0.1}",
             Json.Write(r));
-        Assert.Equal("{\"first\":1,\"count\":7,\"on\":true,\"label\":null,\"rate\":0.75,\"model\":null,\"big\":1099511627776,\"precise\":0.1}",
+        // A null text goes out as an empty one: reading refuses null in a text field.
+        Assert.Equal("{\"first\":1,\"count\":7,\"on\":true,\"label\":\"\",\"rate\":0.75,\"model\":null,\"big\":1099511627776,\"precise\":0.1}",
             Json.Write(new Record { label = null }));
     }
 
@@ -95,6 +96,12 @@ public class RecordJsonTests
     [InlineData("{\"count\":2,\"rate\":\"fast\"}", "\"rate\"")]
     [InlineData("{\"count\":2,\"model\":7}", "\"model\"")]
     [InlineData("{\"count\":2,\"on\":null}", "\"on\"")]
+    [InlineData("{\"count\":2,\"label\":null}", "\"label\"")]
+    // Escapes that JSON allows but that make no valid text: a lone surrogate, in a value or a name.
+    [InlineData("{\"count\":2,\"label\":\"\\ud800\"}", "does not parse")]
+    [InlineData("{\"count\":2,\"label\":\"a\\udfffb\"}", "does not parse")]
+    [InlineData("{\"count\":2,\"\\udc00\":1}", "does not parse")]
+    [InlineData("{\"count\":2,\"model\":\"\\ud800model_b\"}", "does not parse")]
     public void A_bad_text_is_refused_and_changes_nothing(string json, string reason)
     {
         var r = new Record { model = ModelA };
@@ -104,5 +111,26 @@ public class RecordJsonTests
 
         Assert.Contains(reason, error);
         Assert.Equal(before, Json.Write(r));
+    }
+
+    sealed class Bounded : ICheckedRecord
+    {
+        public int level = 1;
+        public int max = 3;
+        public string? Fault() => level < 0 || level > max ? "level out of range" : null;
+    }
+
+    [Theory]
+    [InlineData("{\"level\":3}", true)]
+    [InlineData("{\"level\":4,\"max\":5}", true)]
+    [InlineData("{\"level\":4}", false)]           // above the maximum the record keeps
+    [InlineData("{\"max\":0}", false)]             // a maximum below the level the record keeps
+    [InlineData("{\"level\":-1,\"max\":5}", false)]
+    public void A_checked_record_is_judged_as_the_text_would_leave_it_and_a_refusal_changes_nothing(string json, bool accepted)
+    {
+        var r = new Bounded();
+        Assert.Equal(accepted, Json.TryRead(json, r, out string? error));
+        if (accepted) return;
+        Assert.Equal((1, 3, "level out of range"), (r.level, r.max, error));
     }
 }

@@ -78,6 +78,80 @@ public class SaveFilesTests
         Assert.Empty(dir.Names());
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_read_stays_with_one_warning_and_is_not_written_over()
+    {
+        using var dir = new TempDir();
+        var folder = DataFolder.Open(dir.Path, log);
+        new SaveFiles(folder, log).WriteAll("ship", [new Rec { level = 9 }, new Rec { level = 2 }], Json);
+        var files = new SaveFiles(folder, log, new FaultyFileSystem { FailReads = true });
+        var recs = new[] { new Rec { level = 7 }, new Rec { level = 1 } };
+
+        files.ReadAll("ship", recs, Json);
+        recs[1].level = 3;
+        files.WriteAll("ship", recs, Json);
+        files.ReadAll("ship", recs, Json);
+
+        Assert.Equal((7, 3), (recs[0].level, recs[1].level));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
+        Assert.Equal(["ship_0.pso", "ship_1.pso"], dir.Names());
+        Assert.Equal(9, SaveFileReadBack(dir.File("ship_0.pso")));
+        Assert.Equal(2, SaveFileReadBack(dir.File("ship_1.pso")));
+    }
+
+    [Theory]
+    [InlineData("fifo", false)]
+    [InlineData("zero", false)]
+    [InlineData("oversize", true)]
+    [InlineData("dangling", false)]
+    public void An_odd_entry_in_place_of_a_save_file_neither_hangs_nor_loads(string kind, bool setAside)
+    {
+        using var dir = new TempDir();
+        var folder = DataFolder.Open(dir.Path, log);
+        log.Clear();
+        var files = new SaveFiles(folder, log);
+        string path = dir.File("ship_0.pso");
+        if (kind == "oversize") File.WriteAllBytes(path, SaveFileCodec.Encode("{\"level\":4,\"pad\":\"" + new string('x', SaveFileCodec.MaxFileBytes) + "\"}"));
+        else OddFiles.Make(kind, path);
+        var rec = new Rec { level = 1 };
+
+        OddFiles.Within20Seconds(() => files.ReadAll("ship", [rec], Json), fifo: kind == "fifo" ? path : null);
+
+        Assert.Equal(1, rec.level);
+        if (kind == "dangling")
+        {
+            // A link to nothing is no file at all: nothing to say, and the next save goes through.
+            Assert.Empty(log.Entries);
+            files.WriteAll("ship", [rec], Json);
+            Assert.Equal(1, SaveFileReadBack(path));
+            return;
+        }
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        Assert.Equal(setAside, Directory.GetFileSystemEntries(dir.Path, "ship_0.pso.damaged-*").Length == 1);
+        if (setAside) return;
+        files.WriteAll("ship", [rec], Json);
+        Assert.Equal([path], Directory.GetFileSystemEntries(dir.Path));
+        Assert.False(File.Exists(path) && FileKind.IsRegularFile(path));
+    }
+
+    [Fact]
+    public void A_file_of_the_list_that_cannot_be_written_is_reported_once_until_all_are_written_again()
+    {
+        using var dir = new TempDir();
+        var folder = DataFolder.Open(dir.Path, log);
+        var files = new SaveFiles(folder, log);
+        Directory.CreateDirectory(dir.File("ship_0.pso"));
+        var list = new object?[] { new Rec(), new Rec(), new Rec() };
+
+        for (int i = 0; i < 5; i++) files.WriteAll("ship", list, Json);
+        Directory.Delete(dir.File("ship_0.pso"));
+        files.WriteAll("ship", list, Json);
+        files.WriteAll("ship", list, Json);
+
+        Assert.Equal([LogLevel.Error, LogLevel.Info], log.Entries.Select(e => e.Level));
+        Assert.Equal(["ship_0.pso", "ship_1.pso", "ship_2.pso"], dir.Names());
+    }
+
     static int SaveFileReadBack(string path)
     {
         Assert.True(SaveFileCodec.TryDecode(File.ReadAllBytes(path), out string? text, out _));

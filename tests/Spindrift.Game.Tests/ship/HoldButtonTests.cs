@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Ship;
@@ -11,12 +12,16 @@ public class HoldButtonTests : IDisposable
 {
     readonly Runtime runtime = new();
     readonly ScriptedInput script = new();
-    readonly InputSample sample = new();
-    readonly NullRenderer renderer = new();
+    readonly Frames frames;
     readonly List<Held> buttons = new();
 
-    public HoldButtonTests() => HoldButton.isMove = false;
-    public void Dispose() => HoldButton.isMove = false;
+    public HoldButtonTests()
+    {
+        ClassState.Reset();
+        frames = new Frames(runtime, script);
+    }
+
+    public void Dispose() => ClassState.Reset();
 
     sealed class Held
     {
@@ -59,14 +64,7 @@ public class HoldButtonTests : IDisposable
         runtime.Scenes.LoadNow(0);
     }
 
-    void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            script.Poll(sample);
-            runtime.Frame(HeadlessBackend.FrameSeconds, sample, renderer);
-        }
-    }
+    void Step(int count = 1) => frames.Step(count);
 
     [Fact]
     public void A_held_button_fires_every_frame_swaps_its_graphics_and_gets_its_up_wherever_released()
@@ -130,5 +128,32 @@ public class HoldButtonTests : IDisposable
         Assert.False(HoldButton.isMove);
         Assert.Equal((true, false, false), b.Shown);
         Assert.Equal(6, b.Fired);
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    public void A_button_that_goes_away_while_held_lets_go_of_the_shared_flag(string how)
+    {
+        Load(0);
+        var b = buttons[0];
+        script.SetPointer(0, new Vector2(100, 900), true);
+        Step(2);
+        Assert.True(HoldButton.isMove);
+
+        switch (how)
+        {
+            case "switched off": b.Hold.Enabled = false; break;
+            case "hidden": b.Hold.SceneObject.SetActive(false); break;
+            default: runtime.Destroy(b.Hold.SceneObject); break;
+        }
+        Step(); // a destroy takes effect at the end of this frame
+        Assert.False(HoldButton.isMove);
+        Assert.False(b.Hold.holding);
+        int fired = b.Fired;
+        Step(3);
+        Assert.Equal(fired, b.Fired);
+        if (how == "switched off") Assert.Equal((true, false, false), b.Shown);
     }
 }

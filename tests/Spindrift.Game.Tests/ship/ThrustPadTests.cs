@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Input;
+using Spindrift.Game.Core;
 using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Core;
 
@@ -82,5 +83,73 @@ public class ThrustPadTests
         round.Step();
         AssertLooks(pads[0], held: false);
         Assert.False(HoldButton.isMove);
+    }
+
+    [Theory]
+    [InlineData(false)] // a finger on the left pad
+    [InlineData(true)]  // Space on the right pad
+    public void A_gate_passed_while_thrusting_leaves_the_next_level_steerable(bool space)
+    {
+        using var round = new RoundFixture();
+        round.Step();
+        if (space) round.Input.Hold(Key.Space);
+        else round.Input.SetPointer(1, RoundFixture.CentreOf(round.Pads[0].SceneObject), down: true);
+        round.Step(3);
+        Assert.True(HoldButton.isMove);
+        round.ReachTarget();
+        round.PassGate();
+        Assert.Equal(1, GameManager.Level);
+
+        var pads = round.Pads;
+        var ship = round.Ship.Transform;
+        // The key carries on holding the new pad; a finger that pressed the old one holds nothing.
+        Assert.Equal(space, HoldButton.isMove);
+        Assert.Equal([false, space], pads.Select(p => p.holding));
+        float heading = ship.PlaneAngle;
+        round.StepPhysics(3);
+        Assert.Equal(!space, heading != ship.PlaneAngle);
+
+        if (space) round.Input.Release(Key.Space);
+        else round.Input.SetPointer(1, RoundFixture.CentreOf(pads[0].SceneObject), down: false);
+        round.Step();
+        Assert.False(HoldButton.isMove);
+        heading = ship.PlaneAngle;
+        round.StepPhysics(3);
+        Assert.NotEqual(heading, ship.PlaneAngle); // turning again
+    }
+
+    [Theory]
+    [InlineData(true)]  // held from before the pause
+    [InlineData(false)] // pressed under the open pause panel
+    public void Space_held_through_a_pause_gives_no_burst_of_speed_after_resuming(bool heldBefore)
+    {
+        using var round = new RoundFixture();
+        round.Step();
+        var m = round.Manager;
+        float cap = GameManager._theChosenOne!._Speed;
+        var pad = round.Pads[1];
+        if (heldBefore)
+        {
+            round.Input.Hold(Key.Space);
+            round.Step(30);
+            Assert.True(pad.holding);
+        }
+        round.Tap(Key.Escape);
+        Assert.Equal(0f, round.Runtime.Time.TimeScale);
+        round.Input.Hold(Key.Space);
+        round.Step(600); // ten seconds of pause with the key down
+        Assert.Equal(heldBefore, pad.holding);
+
+        round.Click(m.PausePanel!.FindChild("Resume")!);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale);
+        for (int i = 0; i < 10; i++)
+        {
+            var before = round.Body.Position;
+            round.StepPhysics();
+            Assert.InRange(round.Body.Velocity.Length(), 0f, cap + 0.5f);
+            Assert.InRange(Vector2.Distance(before, round.Body.Position), 0f, (cap + 0.5f) * 0.02f * 2);
+        }
+        // A press that a pointer could not have made does not start to hold once the panel is gone.
+        Assert.Equal(heldBefore, pad.holding);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 using Spindrift.Engine.Rendering;
+using Spindrift.Engine.Input;
 using Spindrift.Game.Art;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
@@ -45,6 +46,10 @@ public static class Panels
         Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
+
+        // The pause button lies under these panels, so Esc resumes through their own buttons.
+        CardOf(pause).FindChild("Resume")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
+        card.FindChild("Back")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
     }
 
     static void BuildGameOver(Runtime rt, SceneObject hud, GameManager m)
