@@ -47,6 +47,9 @@ internal static class ClassState
         // The thrust pads' shared flag.
         HoldButton.isMove = false;
 
+        // The mines' live count.
+        Hazards.Mine.ResetClassState();
+
         // The wallet and the shop's controller.
         ShopMoneyControler.Money = 0;
         ShopMoneyControler.mShopMoneyController = null;

@@ -89,6 +89,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0xC0ED60EEEFA18A76UL, StateHash(runtime));
+        Assert.Equal(0x9129D6EDF7FEA2D6UL, StateHash(runtime));
     }
 }
