@@ -2,31 +2,58 @@ namespace Spindrift.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the runtime's sound backend. With <see cref="PlayOnEnable"/> it starts
-/// its clip from the beginning each time it is enabled; disabling stops it. Silent, but
-/// otherwise the same, when no sound device exists.
+/// its clip from the beginning each time it is enabled; disabling stops it and its one-shots.
+/// Its volume, times its mixer group's level, applies at once to everything it is playing.
+/// Silent, but otherwise the same, when no sound device exists.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? Clip;
-    public float Volume = 1f;
     public bool Loop;
     public bool PlayOnEnable = true;
-    /// <summary>A mixer group whose volume multiplies this source's (music, effects).</summary>
+    /// <summary>A mixer group whose level multiplies this source's volume (music, effects).</summary>
     public string Group = "";
+    [DesignerSet] float volume = 1f;
 
     int voice;
-    readonly List<int> oneShots = new();
+    readonly List<(int Voice, float Scale)> oneShots = new(8);
+    Action? onMixerChanged;
+    AudioMixer? listening;
 
-    public bool IsPlaying => voice != 0 && LiveRuntime.Audio.IsPlaying(voice);
+    /// <summary>0 to 1; a change applies to the sounds playing now.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
+            RefreshVolume();
+        }
+    }
+
+    public bool IsPlaying => voice != 0 && Runtime is not null && Runtime.Audio.IsPlaying(voice);
+
+    /// <summary>One-shots of this source still sounding.</summary>
+    public int OneShotsPlaying
+    {
+        get { Prune(); return oneShots.Count; }
+    }
 
     protected internal override void OnEnable()
     {
+        listening = LiveRuntime.Mixer;
+        listening.Changed += onMixerChanged ??= RefreshVolume;
         if (PlayOnEnable && Clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        if (listening is not null && onMixerChanged is not null) listening.Changed -= onMixerChanged;
+        listening = null;
+        StopAll();
+    }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected internal override void OnDestroyed() => StopAll();
 
     /// <summary>Starts <see cref="Clip"/> from the beginning.</summary>
     public void Play()
@@ -36,51 +63,47 @@ public sealed class AudioSource : Behaviour
         voice = Runtime.Audio.Play(Clip, EffectiveVolume(1f), Loop);
     }
 
+    /// <summary>Stops <see cref="Clip"/>; one-shots play on.</summary>
     public void Stop()
     {
         if (voice != 0) Runtime?.Audio.Stop(voice);
         voice = 0;
     }
 
-    /// <summary>Plays a clip once over whatever this source is playing.</summary>
+    /// <summary>Plays a clip once over whatever this source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || Runtime is null) return;
-        oneShots.RemoveAll(v => !Runtime.Audio.IsPlaying(v));
-        oneShots.Add(Runtime.Audio.Play(clip, EffectiveVolume(volumeScale), loop: false));
+        Prune();
+        int v = Runtime.Audio.Play(clip, EffectiveVolume(volumeScale), loop: false);
+        if (v != 0) oneShots.Add((v, volumeScale));
     }
 
-    /// <summary>Re-applies the volume after the source's or its group's volume changed.</summary>
+    /// <summary>Re-applies the volume after the source's or its group's level changed.</summary>
     public void RefreshVolume()
     {
-        if (voice != 0) Runtime?.Audio.SetVolume(voice, EffectiveVolume(1f));
+        var audio = Runtime?.Audio;
+        if (audio is null) return;
+        if (voice != 0) audio.SetVolume(voice, EffectiveVolume(1f));
+        Prune();
+        foreach (var (v, scale) in oneShots) audio.SetVolume(v, EffectiveVolume(scale));
     }
 
-    float EffectiveVolume(float scale) => Math.Clamp(Volume * scale * (Runtime?.Mixer.GroupGain(Group) ?? 1f), 0f, 1f);
-}
-
-/// <summary>
-/// Named volume groups with exposed parameters in decibels, as a mixing desk has: 0 dB is full
-/// volume, -80 dB is silence.
-/// </summary>
-public sealed class AudioMixer
-{
-    readonly Dictionary<string, float> decibels = new();
-
-    public event Action? Changed;
-
-    public void SetFloat(string parameter, float db)
+    void StopAll()
     {
-        decibels[parameter] = Math.Clamp(db, -80f, 20f);
-        Changed?.Invoke();
+        Stop();
+        var audio = Runtime?.Audio;
+        if (audio is not null) foreach (var (v, _) in oneShots) audio.Stop(v);
+        oneShots.Clear();
     }
 
-    public bool GetFloat(string parameter, out float db) => decibels.TryGetValue(parameter, out db);
-
-    /// <summary>The linear gain of a group whose exposed parameter has the group's name.</summary>
-    public float GroupGain(string group)
+    void Prune()
     {
-        if (string.IsNullOrEmpty(group) || !decibels.TryGetValue(group, out var db)) return 1f;
-        return db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
+        var audio = Runtime?.Audio;
+        if (audio is null) { oneShots.Clear(); return; }
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (!audio.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
     }
+
+    float EffectiveVolume(float scale) => Math.Clamp(volume * scale * (Runtime?.Mixer.GroupGain(Group) ?? 1f), 0f, 1f);
 }

@@ -16,15 +16,6 @@ public interface IAudioBackend
     void Update();
 }
 
-/// <summary>A sound made by code: mono float samples in -1..1.</summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)
-{
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public float Length => Samples.Length / (float)SampleRate;
-}
-
 /// <summary>The silent backend of headless runs and of machines without a sound device.</summary>
 public sealed class SilentAudio : IAudioBackend
 {

@@ -1,98 +1,181 @@
 using Spindrift.Engine.Audio;
+using static Spindrift.Game.Audio.SynthKit;
 
 namespace Spindrift.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised at start: short effects (noise bursts, square blips,
-/// sweeps) and calm looping pads. Levels are kept low so an hour of play stays pleasant.
+/// Every sound of the game, made by code. Each clip is synthesised the first time it plays, so
+/// start-up and headless runs pay nothing. Effects are short noise bursts, soft blips and
+/// sweeps; peaks stay well below full scale so an hour of play stays pleasant.
 /// </summary>
 public static class Synth
 {
-    const int Rate = 22050;
-    static AudioClip[]? music;
-    static AudioClip? hit, blip, sweep, boom, pickup;
+    static readonly AudioClip[] music = [SynthMusic.DriftA(), SynthMusic.DriftB()];
 
-    public static AudioClip[] Music => music ??=
-    [
-        Pad("drift_a", [57, 60, 64, 67], [53, 57, 60, 64], [55, 59, 62, 65], [52, 55, 59, 64], 0),
-        Pad("drift_b", [50, 57, 62, 65], [55, 58, 62, 67], [53, 57, 60, 65], [52, 57, 60, 64], 1),
-    ];
+    /// <summary>The two calm loops of the round (made on first play, like every clip).</summary>
+    public static AudioClip[] Music => music;
 
-    public static AudioClip Hit => hit ??= Noise("hit", 0.22f, 0.5f, 900f);
-    public static AudioClip Boom => boom ??= Noise("boom", 0.6f, 0.55f, 300f);
-    public static AudioClip Blip => blip ??= Square("blip", 880f, 0.07f, 0.18f);
-    public static AudioClip Pickup => pickup ??= Sweep("pickup", 660f, 1320f, 0.14f, 0.22f);
-    public static AudioClip Rise => sweep ??= Sweep("rise", 220f, 880f, 0.35f, 0.2f);
-
-    static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
-
-    /// <summary>Four chords of four seconds each, soft detuned triangles under a slow filter swell; loops seamlessly.</summary>
-    static AudioClip Pad(string name, int[] c1, int[] c2, int[] c3, int[] c4, int variant)
+    /// <summary>A mine going off: a low thump under a dark, rolling burst of noise.</summary>
+    public static readonly AudioClip Explosion = Clip("explosion", 1.1f, n =>
     {
-        int[][] chords = [c1, c2, c3, c4];
-        const float chordSeconds = 4f;
-        int per = (int)(Rate * chordSeconds);
-        var s = new float[per * chords.Length];
-        for (int k = 0; k < chords.Length; k++)
-        {
-            var chord = chords[k];
-            for (int i = 0; i < per; i++)
-            {
-                float t = i / (float)Rate;
-                // Fade each chord in and out so the joins (and the loop point) are silent-smooth.
-                float env = MathF.Min(1f, t / 0.8f) * MathF.Min(1f, (chordSeconds - t) / 0.8f);
-                float v = 0;
-                foreach (int note in chord)
-                {
-                    float f = Midi(note);
-                    v += Tri(f * t) * 0.5f + Tri(f * 1.003f * t) * 0.5f;
-                }
-                float shimmer = variant == 1 ? 0.04f * MathF.Sin(MathF.Tau * Midi(chord[^1] + 12) * t) * (0.5f + 0.5f * MathF.Sin(t * 1.7f)) : 0f;
-                float bass = 0.35f * MathF.Sin(MathF.Tau * Midi(chord[0] - 12) * t);
-                s[k * per + i] = (v / chord.Length * 0.22f + bass * 0.18f + shimmer) * env;
-            }
-        }
-        return new AudioClip(name, s, Rate);
-    }
-
-    static float Tri(float phase)
-    {
-        float x = phase - MathF.Floor(phase);
-        return 4f * MathF.Abs(x - 0.5f) - 1f;
-    }
-
-    static AudioClip Noise(string name, float seconds, float level, float cutoff)
-    {
-        int n = (int)(Rate * seconds);
         var s = new float[n];
-        var rng = new Random(name.GetHashCode());
-        float lp = 0, a = MathF.Min(1f, MathF.Tau * cutoff / Rate);
+        var noise = new Noise(11);
+        var body = new LowPass(900f);
+        var rumble = new LowPass(160f);
+        float phase = 0;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)n;
-            float white = (float)(rng.NextDouble() * 2 - 1);
-            lp += (white - lp) * a * (1f - 0.7f * t);
-            s[i] = lp * level * MathF.Pow(1f - t, 2.2f) * 2.2f;
+            float t = i / (float)Rate;
+            float w = noise.Next();
+            body.Cutoff = 250f + 1400f * MathF.Exp(-t * 6f);
+            float burst = body.Next(w) * Envelope(t, 0.004f, 0.7f) * 1.6f;
+            float roll = rumble.Next(w) * Envelope(t, 0.02f, 1.0f) * 2.2f;
+            phase += (38f + 90f * MathF.Exp(-t * 14f)) / Rate;
+            float thump = MathF.Sin(MathF.Tau * phase) * Envelope(t, 0.002f, 0.35f);
+            s[i] = (burst + roll) * 0.32f + thump * 0.4f;
         }
-        return new AudioClip(name, s, Rate);
-    }
+        return Finish(s, 0.55f);
+    });
 
-    static AudioClip Square(string name, float freq, float seconds, float level)
+    /// <summary>A mine arming: two quick high blips.</summary>
+    public static readonly AudioClip Arming = Clip("arming", 0.2f, n =>
     {
-        int n = (int)(Rate * seconds);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Min(1f, i / 60f) * (1f - i / (float)n);
-            s[i] = (MathF.Sin(MathF.Tau * freq * t) >= 0 ? 1f : -1f) * level * env;
+            float local = t < 0.1f ? t : t - 0.1f;
+            float f = t < 0.1f ? 1320f : 1760f;
+            s[i] = SoftSquare(f * local) * Envelope(local, 0.003f, 0.08f) * 0.16f;
         }
-        return new AudioClip(name, s, Rate);
+        return Finish(s);
+    });
+
+    /// <summary>Two mines knocking together: a short metallic clink.</summary>
+    public static readonly AudioClip MineBump = Clip("mine_bump", 0.16f, n =>
+    {
+        var s = new float[n];
+        var noise = new Noise(23);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float ring = MathF.Sin(MathF.Tau * 1870f * t) * 0.6f + MathF.Sin(MathF.Tau * 2710f * t) * 0.4f + MathF.Sin(MathF.Tau * 4120f * t) * 0.2f;
+            s[i] = (ring * Envelope(t, 0.001f, 0.12f) + noise.Next() * Envelope(t, 0.0005f, 0.01f) * 0.5f) * 0.17f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>A ring of bullets fired: a falling zap with a bright edge.</summary>
+    public static readonly AudioClip BulletRing = Clip("bullet_ring", 0.38f, n =>
+    {
+        var s = new float[n];
+        float phase = 0, mod = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float f = 260f + 1100f * MathF.Exp(-t * 9f);
+            phase += f / Rate;
+            mod += f * 1.5f / Rate;
+            float fm = MathF.Sin(MathF.Tau * phase + 1.8f * MathF.Exp(-t * 6f) * MathF.Sin(MathF.Tau * mod));
+            s[i] = fm * Envelope(t, 0.002f, 0.3f) * 0.2f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>The ship taking a hit: a crunchy noise hit over a dull knock.</summary>
+    public static readonly AudioClip Hit = Clip("hit", 0.3f, n =>
+    {
+        var s = new float[n];
+        var noise = new Noise(5);
+        var lp = new LowPass(1400f);
+        float phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            phase += (140f - 80f * t / 0.3f) / Rate;
+            s[i] = (lp.Next(noise.Next()) * 1.4f * Envelope(t, 0.002f, 0.18f) + Tri(phase) * Envelope(t, 0.002f, 0.22f) * 0.5f) * 0.32f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>A skill fired: a quick rising arpeggio with a shimmer.</summary>
+    public static readonly AudioClip Skill = Clip("skill", 0.6f, n =>
+    {
+        var s = new float[n];
+        int[] notes = [72, 76, 79, 84];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float v = 0;
+            for (int k = 0; k < notes.Length; k++)
+            {
+                float start = k * 0.07f;
+                if (t < start) break;
+                float lt = t - start, f = Midi(notes[k]);
+                v += (MathF.Sin(MathF.Tau * f * lt) + 0.3f * MathF.Sin(MathF.Tau * f * 2.01f * lt)) * Envelope(lt, 0.005f, 0.45f);
+            }
+            s[i] = v * 0.09f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>A button press: a soft, short tick.</summary>
+    public static readonly AudioClip Click = Clip("click", 0.05f, n =>
+    {
+        var s = new float[n];
+        var noise = new Noise(3);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = (MathF.Sin(MathF.Tau * 1900f * t) * Envelope(t, 0.0005f, 0.025f) + noise.Next() * Envelope(t, 0f, 0.004f) * 0.3f) * 0.2f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>The ship's wreck and other big bursts.</summary>
+    public static AudioClip Boom => Explosion;
+
+    /// <summary>A plain short blip.</summary>
+    public static readonly AudioClip Blip = Clip("blip", 0.07f, n =>
+    {
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = SoftSquare(880f * t) * Envelope(t, 0.003f, 0.06f) * 0.16f;
+        }
+        return Finish(s);
+    });
+
+    /// <summary>A spark collected: a bright upward chirp.</summary>
+    public static readonly AudioClip Pickup = Sweep("pickup", 660f, 1320f, 0.14f, 0.22f);
+
+    /// <summary>A gate opening: a slow rising sweep.</summary>
+    public static readonly AudioClip Rise = Sweep("rise", 220f, 880f, 0.35f, 0.2f);
+
+    static readonly Lazy<Task> warming = new(() => Task.Run(() =>
+    {
+        foreach (var clip in All) _ = clip.Samples;
+    }));
+
+    /// <summary>Every clip, effects first.</summary>
+    public static IEnumerable<AudioClip> All =>
+        [Explosion, Arming, MineBump, BulletRing, Hit, Skill, Click, Blip, Pickup, Rise, .. music];
+
+    /// <summary>
+    /// Synthesises every clip on a worker thread, once, so the first play of each costs nothing
+    /// on the frame. Only worth it where sound can be heard.
+    /// </summary>
+    public static Task Prewarm() => warming.Value;
+
+    static AudioClip Clip(string name, float seconds, Func<int, float[]> make)
+    {
+        int n = Samples(seconds);
+        return new AudioClip(name, n, Rate, () => make(n));
     }
 
-    static AudioClip Sweep(string name, float from, float to, float seconds, float level)
+    static AudioClip Sweep(string name, float from, float to, float seconds, float level) => Clip(name, seconds, n =>
     {
-        int n = (int)(Rate * seconds);
         var s = new float[n];
         float phase = 0;
         for (int i = 0; i < n; i++)
@@ -101,6 +184,6 @@ public static class Synth
             phase += (from + (to - from) * t) / Rate;
             s[i] = MathF.Sin(MathF.Tau * phase) * level * MathF.Min(1f, i / 80f) * (1f - t);
         }
-        return new AudioClip(name, s, Rate);
-    }
+        return s;
+    });
 }

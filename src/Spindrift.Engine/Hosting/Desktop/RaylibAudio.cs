@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!open || clip.Samples.Length == 0) return 0;
+        if (!open || clip.SampleCount == 0) return 0;
         var data = GetClip(clip);
         if (data == null) return 0;
 

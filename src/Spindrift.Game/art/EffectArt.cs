@@ -1,0 +1,40 @@
+using Spindrift.Engine.Rendering;
+
+namespace Spindrift.Game.Art;
+
+/// <summary>
+/// Pictures for effects, drawn once on first use: a glowing ring (a bright band inside a soft
+/// halo, the glow look baked into pixels) and a soft dot. Both are white, for tinting.
+/// </summary>
+public static class EffectArt
+{
+    static readonly Lazy<Texture> ring = new(() => Radial("fx_ring", 256, r =>
+    {
+        float band = MathF.Exp(-MathF.Pow((r - 0.8f) / 0.035f, 2f));
+        float halo = MathF.Exp(-MathF.Pow((r - 0.8f) / 0.14f, 2f)) * 0.35f;
+        float fill = r < 0.8f ? 0.08f * r / 0.8f : 0f;
+        return MathF.Min(1f, band + halo + fill);
+    }));
+    static readonly Lazy<Texture> dot = new(() => Radial("fx_dot", 64, r => MathF.Pow(MathF.Max(0f, 1f - r), 2.2f)));
+
+    /// <summary>A ring whose bright band sits at 80 % of the radius, fading out to the edge and in to a faint fill.</summary>
+    public static Texture Ring => ring.Value;
+
+    /// <summary>A dot that is bright in the middle and fades smoothly to nothing at its edge.</summary>
+    public static Texture Dot => dot.Value;
+
+    static Texture Radial(string name, int size, Func<float, float> alphaAt)
+    {
+        var t = new Texture(name, size, size);
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = r >= 1f ? 0f : alphaAt(r) * MathF.Min(1f, (1f - r) * 12f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        return t;
+    }
+}

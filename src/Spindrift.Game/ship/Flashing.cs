@@ -1,0 +1,75 @@
+using System.Collections;
+using Spindrift.Engine;
+using Spindrift.Engine.Rendering;
+
+namespace Spindrift.Game.Ship;
+
+/// <summary>
+/// A hit flash: <see cref="StartFlash"/> makes the renderer blink between <see cref="FlashColor"/>
+/// and <see cref="normal"/>, <see cref="TimeBetweenFlash"/> frames each, for
+/// <see cref="FlashingTime"/> seconds, and leave it on <see cref="normal"/>. The colour goes to the
+/// renderer's material as "_Color". A second flash while one runs runs beside it.
+/// </summary>
+public sealed class Flashing : Behaviour
+{
+    public Renderer? MyMaterial;
+    /// <summary>Seconds of game time a flash sequence lasts.</summary>
+    public float FlashingTime = 2f;
+    /// <summary>Frames (not seconds) of each half of the blink.</summary>
+    public float TimeBetweenFlash = 15f;
+    public Color FlashColor = new(1f, 0f, 0f, 1f);
+    public Color normal = new(1f, 1f, 1f, 1f);
+
+    bool warned;
+
+    protected override void Start() => MyMaterial ??= GetComponent<Renderer>();
+
+    /// <summary>Starts a blink sequence; bound to events such as a mine's hit.</summary>
+    public void StartFlash() => StartCoroutine(Flash());
+
+    protected override void OnDestroyed() => StopAllCoroutines();
+
+    IEnumerator Flash()
+    {
+        float EndTime = Time.Time + FlashingTime;
+        float counter = 0;
+        while (true)
+        {
+            if (Time.Time > EndTime)
+            {
+                SetColor(normal);
+                yield return null;
+                yield break;
+            }
+            if (counter < TimeBetweenFlash)
+            {
+                SetColor(FlashColor);
+                counter += 1;
+                yield return null;
+            }
+            else if (counter < 2 * TimeBetweenFlash)
+            {
+                SetColor(normal);
+                counter += 1;
+                yield return null;
+            }
+            else if (TimeBetweenFlash > 0) counter = 0;
+            else
+            {
+                // No blink halves at all: a zero (or nonsense) length would spin here for ever.
+                SetColor(normal);
+                yield return null;
+            }
+        }
+    }
+
+    void SetColor(Color color)
+    {
+        if (MyMaterial.IsAlive()) MyMaterial.Material.SetColor(Material.ColorProperty, color);
+        else if (!warned)
+        {
+            warned = true;
+            Debug.Warning($"{this}: no renderer to flash");
+        }
+    }
+}
