@@ -139,8 +139,9 @@ public static class EffectTemplates
         // A template ship gets a template thruster; a live one, a live thruster.
         var t = ship.Runtime?.CreateObject(def.Name, ship.Transform) ?? new SceneObject(def.Name);
         if (t.Transform.Parent is null) t.Transform.SetParent(ship.Transform, worldPositionStays: false);
-        t.Transform.LocalPosition = new Vector3(def.Tail, 0);
         var ps = t.AddComponent<ParticleSystem>();
+        // The tail in the ship's drawing frame, which a tilted ship's own axes do not follow.
+        ps.ShapeOffset = def.Tail;
         ps.SimulationSpace = SimulationSpace.World;
         ps.RateOverTime = def.Rate;
         ps.Direction = -Vector2.UnitY;
