@@ -45,8 +45,10 @@ public sealed partial class ParticleSystem : Renderer
     public Vector2 Direction = Vector2.UnitY;
     /// <summary>Width of the cone around <see cref="Direction"/>, in degrees; 360 emits all round.</summary>
     public float SpreadDegrees = 360f;
-    /// <summary>Particles start anywhere within this radius of the emitter.</summary>
+    /// <summary>Particles start anywhere within this radius of the shape's centre.</summary>
     public float ShapeRadius;
+    /// <summary>The shape's centre in the emitter's plane frame (a ship's tail, say), whatever its object's tilt.</summary>
+    public Vector2 ShapeOffset;
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag;
 
@@ -91,7 +93,8 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="n"/> particles; the properties set in <paramref name="overrides"/> replace the settings.</summary>
     public void Emit(in EmitParams overrides, int n = 1)
     {
-        if (n <= 0 || IsDestroyed) return;
+        // A full system drops emissions before doing any work (a burst may ask for far more than fit).
+        if (n <= 0 || IsDestroyed || count >= MaxParticles) return;
         var (origin, cos, sin) = Pose();
         for (int k = 0; k < n; k++)
         {
@@ -103,7 +106,7 @@ public sealed partial class ParticleSystem : Renderer
             p.Size = overrides.Size ?? StartSize * Jitter();
             p.Color = overrides.Color ?? StartColor;
 
-            var localPos = ShapeRadius > 0 ? InsideDisc() * ShapeRadius : Vector2.Zero;
+            var localPos = ShapeOffset + (ShapeRadius > 0 ? InsideDisc() * ShapeRadius : Vector2.Zero);
             var localVel = EmitDirection() * (StartSpeed * Jitter());
             p.Position = overrides.Position ?? (SimulationSpace == SimulationSpace.World ? origin + Rotate(localPos, cos, sin) : localPos);
             p.Velocity = overrides.Velocity ?? (SimulationSpace == SimulationSpace.World ? Rotate(localVel, cos, sin) : localVel);

@@ -71,12 +71,12 @@ public static class EffectTemplates
         sparks.StartLifetime = def.Seconds * 0.6f;
         sparks.StartSpeed = def.SparkSpeed;
         sparks.StartJitter = 0.45f;
-        sparks.StartSize = 0.09f;
-        sparks.StartColor = Color.Lerp(def.Color, Color.White, 0.35f);
+        sparks.StartSize = 0.13f;
+        sparks.StartColor = Color.Lerp(def.Color, Color.White, 0.45f);
         sparks.EndColor = def.Color.WithAlpha(0f);
         sparks.SizeOverLifetime = Curve.Linear(1f, 0.3f);
         sparks.Drag = 2.2f;
-        sparks.Stretch = 0.045f;
+        sparks.Stretch = 0.06f;
         sparks.ShapeRadius = def.Radius * 0.1f;
         sparks.SortingOrder = def.SortingOrder + 1;
 
@@ -88,7 +88,7 @@ public static class EffectTemplates
         flash.MaxParticles = 4;
         flash.StartLifetime = MathF.Min(0.3f, def.Seconds * 0.4f);
         flash.StartSpeed = 0f;
-        flash.StartSize = def.Radius * 1.1f;
+        flash.StartSize = def.Radius * 1.5f;
         flash.StartColor = Color.Lerp(def.Color, Color.White, 0.6f);
         flash.SizeOverLifetime = new Curve(true, (0f, 0.5f), (0.25f, 1f), (1f, 0.2f));
         flash.AlphaOverLifetime = Curve.Linear(1f, 0f);
@@ -139,8 +139,9 @@ public static class EffectTemplates
         // A template ship gets a template thruster; a live one, a live thruster.
         var t = ship.Runtime?.CreateObject(def.Name, ship.Transform) ?? new SceneObject(def.Name);
         if (t.Transform.Parent is null) t.Transform.SetParent(ship.Transform, worldPositionStays: false);
-        t.Transform.LocalPosition = new Vector3(def.Tail, 0);
         var ps = t.AddComponent<ParticleSystem>();
+        // The tail in the ship's drawing frame, which a tilted ship's own axes do not follow.
+        ps.ShapeOffset = def.Tail;
         ps.SimulationSpace = SimulationSpace.World;
         ps.RateOverTime = def.Rate;
         ps.Direction = -Vector2.UnitY;

@@ -81,6 +81,27 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_tilted_emitter_emits_from_its_offset_in_the_plane_frame_that_its_heading_gives()
+    {
+        var w = new TestWorld();
+        // Stood up off the plane like the ship, then turned on its own up axis: its nose points along world +x.
+        var ship = w.Create("ship");
+        ship.Transform.Position = new Vector3(2, 3, 0);
+        ship.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        ship.Transform.Rotate(Vector3.UnitY, 90f, Space.Self);
+        var ps = w.Runtime.CreateObject("exhaust", ship.Transform).AddComponent<ParticleSystem>();
+        ps.SimulationSpace = SimulationSpace.World;
+        ps.ShapeOffset = new Vector2(0, -1);   // the tail
+        ps.Direction = new Vector2(0, -1);     // backwards
+        ps.SpreadDegrees = 0;
+        ps.StartSpeed = 2;
+        ps.Emit(1);
+        Assert.Equal(0f, ship.Transform.Position.Z, 4);
+        AssertNear(new Vector2(1, 3), ps.Particles[0].Position);
+        AssertNear(new Vector2(-2, 0), ps.Particles[0].Velocity);
+    }
+
+    [Fact]
     public void A_clone_of_a_template_has_particles_of_its_own()
     {
         var w = new TestWorld();
@@ -126,13 +147,13 @@ public class ParticleTests
         ps.CoreWhiten = 0;
         ps.Material.Color = new Color(1, 1, 1, 0.5f);
         ps.Emit(new EmitParams { Velocity = Vector2.Zero });
-        var rec = new CircleRecorder();
+        var rec = new QuadRecorder();
 
         w.Step(30); // half its life
         w.Runtime.Frame(HeadlessBackend.FrameSeconds / 1000f, null, rec);
 
-        var (radius, color) = Assert.Single(rec.Circles);
-        Assert.Equal(0.25f * cam.PixelsPerUnit, radius, 1); // half of size 1, halved by the curve
+        var (width, color) = Assert.Single(rec.Quads);
+        Assert.Equal(0.5f * cam.PixelsPerUnit, width, 1); // size 1, halved by the curve
         Assert.Equal(0.5f, color.R, 1);
         Assert.Equal(0.5f, color.B, 1);
         Assert.Equal(0.5f, color.A, 2);
@@ -142,14 +163,14 @@ public class ParticleTests
     static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.02f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    sealed class CircleRecorder : IRenderBackend
+    sealed class QuadRecorder : IRenderBackend
     {
-        public readonly List<(float Radius, Color Color)> Circles = new();
+        public readonly List<(float Width, Color Color)> Quads = new();
         public readonly List<BlendMode> Blends = new();
-        public void BeginFrame(Color clear) { Circles.Clear(); Blends.Clear(); }
+        public void BeginFrame(Color clear) { Quads.Clear(); Blends.Clear(); }
         public void EndFrame() { }
         public void SetBlend(BlendMode mode) => Blends.Add(mode);
-        public void FillCircle(Vector2 center, float radius, Color color) => Circles.Add((radius, color));
+        public void FillCircle(Vector2 center, float radius, Color color) { }
         public void StrokeCircle(Vector2 center, float radius, float thickness, Color color) { }
         public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
         public void StrokePolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, Color color) { }
@@ -157,7 +178,7 @@ public class ParticleTests
         public void FillRect(RectF rect, Color color) { }
         public void FillRoundedRect(RectF rect, float radius, Color color) { }
         public void StrokeRect(RectF rect, float thickness, Color color) { }
-        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) { }
+        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => Quads.Add((dest.Width, tint));
         public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color) { }
         public Vector2 MeasureText(string text, float size, FontStyle style) => Vector2.Zero;
         public void BeginClip(RectF rect) { }

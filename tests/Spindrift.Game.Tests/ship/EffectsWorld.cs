@@ -55,8 +55,8 @@ public sealed class EffectsWorld : IDisposable
 
     static void Reset()
     {
+        Spindrift.Game.Core.ClassState.Reset();
         CheckMusicVolume.ResetClassState();
-        HoldButton.isMove = false;
     }
 
     public void Dispose()
