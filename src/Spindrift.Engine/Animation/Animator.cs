@@ -2,8 +2,8 @@ namespace Spindrift.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object, on one layer (layer 0). Each time it is
-/// enabled it starts afresh: the parameters take their defaults and it enters the default state,
-/// with its enter callbacks, at once. At the end of each frame (game time, or real time with
+/// enabled it starts afresh: the parameters take their defaults and it is in the default state at
+/// once, whose enter callbacks run at its first update. At the end of each frame (game time, or real time with
 /// <see cref="UnscaledTime"/>) it advances the clips, takes the first transition whose conditions
 /// hold, and samples the clips playing: the current state's, then, during a transition, the
 /// destination's on top. A transition calls the destination's enter callbacks when it starts and
@@ -25,6 +25,9 @@ public sealed class Animator : Behaviour
     AnimatorState? current, next;
     AnimatorTransition? transition;
     float currentTime, nextTime, transitionTime;
+    // The default state's enter callbacks wait for the first update, so an animator switched off
+    // before then (a hidden explosion) never runs them.
+    bool enterPending;
 
     /// <summary>A stable number for a parameter or state name, the same in every run.</summary>
     public static int StringToHash(string name)
@@ -78,9 +81,11 @@ public sealed class Animator : Behaviour
         if (start is null) return;
         current = start;
         currentTime = 0;
-        Enter(start, 0);
-        if (current == start) Sample();
+        enterPending = true;
+        Sample();
     }
+
+    protected internal override void OnDisable() => enterPending = false;
 
     /// <summary>Picks up a controller assigned after the animator woke: it builds and starts afresh.</summary>
     void Refresh()
@@ -94,6 +99,12 @@ public sealed class Animator : Behaviour
     {
         Refresh();
         if (current is null) return;
+        if (enterPending)
+        {
+            enterPending = false;
+            Enter(current, currentTime);
+            if (current is null || !IsActiveAndEnabled) return;
+        }
         float dt = (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         if (dt <= 0) return;
         currentTime += dt * current.Speed;
@@ -181,7 +192,8 @@ public sealed class Animator : Behaviour
             Runtime?.Log.Warning($"{this}: no state '{stateName}' to play");
             return;
         }
-        if (current is not null && IsActiveAndEnabled) Leave(current, currentTime);
+        if (current is not null && IsActiveAndEnabled && !enterPending) Leave(current, currentTime);
+        enterPending = false;
         transition = null;
         next = null;
         current = target;

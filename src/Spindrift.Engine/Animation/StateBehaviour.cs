@@ -22,7 +22,7 @@ public abstract class StateBehaviour
     }
 }
 
-/// <summary>Called when its animator enters the state: when a transition to it starts, or when the animator is enabled in it.</summary>
+/// <summary>Called when its animator enters the state: when a transition to it starts, or at the first update after the animator is enabled in it.</summary>
 public interface IStateEnterHandler { void OnStateEnter(Animator animator, AnimatorStateInfo state); }
 
 /// <summary>Called when its animator leaves the state: when a transition away from it ends.</summary>

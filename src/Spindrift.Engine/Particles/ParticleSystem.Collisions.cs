@@ -26,17 +26,14 @@ public sealed partial class ParticleSystem
     QueryReportFixtureDelegate? onFixture;
     Vector2 probeCenter;
     float probeRadius;
-    Transform? ownRoot;
+    Transform? own;
     Collider2D? found;
 
     bool BeginCollisions()
     {
         hits.Clear();
         onFixture ??= OnFixture;
-        // Shapes of the emitter's own hierarchy (the ship that carries a thruster) never count.
-        var t = Transform;
-        while (t.Parent is not null) t = t.Parent;
-        ownRoot = t;
+        own = Transform;
         return true;
     }
 
@@ -59,7 +56,8 @@ public sealed partial class ParticleSystem
         if (f.Tag is not Collider2D c || !c.IsAlive()) return true;
         if (f.IsSensor && !CollidesWithTriggers) return true;
         if (CollidesWithTag.Length > 0 && c.SceneObject.Tag != CollidesWithTag) return true;
-        if (ownRoot is not null && c.Transform.IsChildOf(ownRoot)) return true;
+        // The emitter's carriers (the ship under a thruster, the mine under a ring) never count.
+        if (own is not null && own.IsChildOf(c.Transform)) return true;
         if (!Overlaps(f, probeCenter, probeRadius)) return true;
         found = c;
         return false; // one hit per particle is enough
@@ -116,7 +114,7 @@ public sealed partial class ParticleSystem
 
     void DeliverCollisions()
     {
-        ownRoot = null;
+        own = null;
         if (hits.Count == 0) return;
         var components = SceneObject.components;
         for (int h = 0; h < hits.Count; h++)

@@ -93,7 +93,8 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="n"/> particles; the properties set in <paramref name="overrides"/> replace the settings.</summary>
     public void Emit(in EmitParams overrides, int n = 1)
     {
-        if (n <= 0 || IsDestroyed) return;
+        // A full system drops emissions before doing any work (a burst may ask for far more than fit).
+        if (n <= 0 || IsDestroyed || count >= MaxParticles) return;
         var (origin, cos, sin) = Pose();
         for (int k = 0; k < n; k++)
         {

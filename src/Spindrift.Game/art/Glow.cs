@@ -46,4 +46,22 @@ public static class Glow
         d.GlowLine(a, b, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         d.SetBlend(BlendMode.Alpha);
     }
+
+    // The same look in canvas pixels, for icons drawn on the HUD.
+
+    public static void Ring(IRenderBackend r, Vector2 center, float radius, float width, Color color, float strength = 1f)
+    {
+        r.SetBlend(BlendMode.Additive);
+        foreach (var (w, a) in Rings) r.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
+        r.StrokeCircle(center, radius, width, Core(color, strength));
+        r.SetBlend(BlendMode.Alpha);
+    }
+
+    public static void Outline(IRenderBackend r, ReadOnlySpan<Vector2> points, float width, Color color, float strength = 1f, bool closed = true)
+    {
+        r.SetBlend(BlendMode.Additive);
+        foreach (var (w, a) in Rings) r.StrokePolyline(points, closed, width * w, color.Scaled(a * strength));
+        r.StrokePolyline(points, closed, width, Core(color, strength));
+        r.SetBlend(BlendMode.Alpha);
+    }
 }

@@ -153,6 +153,21 @@ public static class Synth
     /// <summary>A gate opening: a slow rising sweep.</summary>
     public static readonly AudioClip Rise = Sweep("rise", 220f, 880f, 0.35f, 0.2f);
 
+    static readonly Lazy<Task> warming = new(() => Task.Run(() =>
+    {
+        foreach (var clip in All) _ = clip.Samples;
+    }));
+
+    /// <summary>Every clip, effects first.</summary>
+    public static IEnumerable<AudioClip> All =>
+        [Explosion, Arming, MineBump, BulletRing, Hit, Skill, Click, Blip, Pickup, Rise, .. music];
+
+    /// <summary>
+    /// Synthesises every clip on a worker thread, once, so the first play of each costs nothing
+    /// on the frame. Only worth it where sound can be heard.
+    /// </summary>
+    public static Task Prewarm() => warming.Value;
+
     static AudioClip Clip(string name, float seconds, Func<int, float[]> make)
     {
         int n = Samples(seconds);

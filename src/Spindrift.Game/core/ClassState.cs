@@ -47,9 +47,19 @@ internal static class ClassState
         // The thrust pads' shared flag.
         HoldButton.isMove = false;
 
+        // The live-mine count the spawners' cap is checked against.
+        Hazards.Mine.NumberOfActiveMine = 0;
+
+        // The scene's shared effects source.
+        Menus.CheckMusicVolume.ResetClassState();
+
         // The wallet and the shop's controller.
         ShopMoneyControler.Money = 0;
         ShopMoneyControler.mShopMoneyController = null;
+
+        // The ship carousel's page and the count of rewarded videos watched.
+        ScrollSnapRect._currentPage = 0;
+        Ads.AdManager.count = 0;
 
         Action[] each;
         lock (singletons) each = [.. singletons];

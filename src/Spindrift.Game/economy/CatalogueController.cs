@@ -8,7 +8,9 @@ public static class CatalogueController
     public static ShopMoneyControler Create(Runtime rt)
     {
         var controller = rt.CreateObject("Shop Money Controller").AddComponent<ShopMoneyControler>();
-        controller._ListSpaceShip.AddRange(Catalogue.Of(rt).Ships);
+        var catalogue = Catalogue.Of(rt);
+        controller._ListSpaceShip.AddRange(catalogue.Ships);
+        controller._ListSkill.AddRange(catalogue.Skills);
         return controller;
     }
 

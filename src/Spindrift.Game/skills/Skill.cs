@@ -1,11 +1,14 @@
+using System.Globalization;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;
 
 /// <summary>
 /// What every equippable skill shares. The listed skills of the catalogue are templates whose
-/// start step never runs; the round fires a clone of the one in use.
+/// start step never runs; the round fires a clone of the one in use. The parts of a combination
+/// are plain objects on no scene object: what they do over time runs on their combination.
 /// </summary>
 public abstract class Skill : Behaviour
 {
@@ -39,4 +42,52 @@ public abstract class Skill : Behaviour
         value = value + addValue * (float)skillMoney.level;
         return value;
     }
+
+    // ---------------------------------------------------------------- shared by the skills
+
+    /// <summary>Joins the number pair of every single skill's description.</summary>
+    internal const string Middle = "</color> (<color=#00ff00ff>+</color><color=#00ff00ff>";
+
+    /// <summary>
+    /// A strength as the descriptions show it: general form, no trailing zeros. Six significant
+    /// digits, so that a float sum such as 7 + 0.77 × 3 reads 9.31 rather than 9.309999; from a
+    /// million on (where that form would turn to an exponent) whole numbers.
+    /// </summary>
+    internal static string Num(float v) =>
+        v.ToString(MathF.Abs(v) < 1e6f ? "G6" : "0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The running engine: the skill's own, or for a part (which sits on no object) the one the
+    /// round runs on.
+    /// </summary>
+    internal Runtime World => Runtime ?? Spindrift.Engine.Runtime.Current;
+
+    /// <summary>The round controller that firing acts on.</summary>
+    internal static GameManager Round => GameManager.instance;
+
+    /// <summary>
+    /// Clones <paramref name="template"/> as a child of the player's ship, keeping its pose
+    /// relative to the ship. A missing effect or ship is logged and yields null; the firing goes on.
+    /// </summary>
+    internal SceneObject? AttachToShip(SceneObject? template)
+    {
+        var ship = Round.PlayerObject;
+        if (!template.IsAlive() || !ship.IsAlive())
+        {
+            World.Log.Warning($"{GetType().Name}: no {(template.IsAlive() ? "ship" : "effect")} to show the skill on");
+            return null;
+        }
+        return World.Instantiate(template, ship.Transform);
+    }
+
+    internal void DestroyEffect(SceneObject? clone)
+    {
+        if (clone.IsAlive()) World.Destroy(clone);
+    }
+
+    /// <summary>
+    /// The scene object tagged "ship" (the model the gold skill gilds) in this skill's scene. A
+    /// listed template, described in the shop, has no scene and looks for none.
+    /// </summary>
+    internal SceneObject? FindShipModel() => Runtime?.FindWithTag("ship");
 }

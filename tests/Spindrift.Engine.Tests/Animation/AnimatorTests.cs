@@ -46,8 +46,10 @@ public class AnimatorTests
         var (w, a) = Make(Panel(new Journal()));
         var closedJournal = JournalOf(a, "Closed");
         var openJournal = JournalOf(a, "Open");
-        Assert.Equal(["enter:Closed"], closedJournal.Lines);
         Assert.True(a.GetCurrentStateInfo(0).IsName("Closed"));
+        Assert.Empty(closedJournal.Lines); // the enter waits for the first update
+        w.Step(1, Frame);
+        Assert.Equal(["enter:Closed"], closedJournal.Lines);
 
         a.SetBool(Animator.StringToHash("Open"), true);
         w.Step(1, Frame);
@@ -107,10 +109,10 @@ public class AnimatorTests
         a.Enabled = true;
         Assert.True(a.GetCurrentStateInfo(0).IsName("Closed"));
         Assert.False(a.GetBool("Open"));
-        Assert.Equal(["enter:Closed", "exit:Closed", "enter:Closed"], JournalOf(a, "Closed").Lines);
 
         w.Runtime.Time.TimeScale = 0;
         w.Step(10, Frame);
+        Assert.Equal(["enter:Closed", "exit:Closed", "enter:Closed"], JournalOf(a, "Closed").Lines); // paused or not
         Assert.Equal(0f, a.GetCurrentStateInfo(0).Time);
         a.UnscaledTime = true;
         w.Step(10, Frame);
@@ -133,6 +135,12 @@ public class AnimatorTests
         Assert.Same(a, ja.Animator);
         Assert.Equal((1, 1, 0), (ja.Awakes, jb.Awakes, prototype.Awakes));
         Assert.Empty(prototype.Lines);
+
+        // Switched off before its first update, as a hidden explosion is: its state is never entered.
+        b.Enabled = false;
+        w.Step(3, Frame);
+        Assert.Equal(["enter:Closed"], ja.Lines);
+        Assert.Empty(jb.Lines);
 
         a.SetBool("Nope", true);
         Assert.Contains(w.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no parameter"));

@@ -93,9 +93,12 @@ public class ParticleCollisionTests
     public void The_emitters_own_carrier_is_never_hit_and_a_handler_may_destroy_the_emitter()
     {
         var w = new TestWorld();
+        // Everything under one root: only the emitter's own line of carriers is passed through.
+        var root = w.Create("world").Transform;
         var carrier = w.Ball(Vector2.Zero, radius: 1f, tag: "mine");
-        w.Ball(new Vector2(4, 0), tag: "Player");
-        w.Ball(new Vector2(4, 1), tag: "Player");
+        carrier.Transform.SetParent(root);
+        w.Ball(new Vector2(4, 0), tag: "Player").Transform.SetParent(root);
+        w.Ball(new Vector2(4, 1), tag: "Player").Transform.SetParent(root);
         var (ps, probe) = Gun(w, carrier.Transform);
         var killer = ps.SceneObject.AddComponent<Killer>();
         Fire(ps);

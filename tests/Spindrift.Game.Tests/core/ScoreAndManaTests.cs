@@ -71,7 +71,8 @@ public class ScoreAndManaTests
     [Fact]
     public void Reaching_the_target_opens_one_gate_inside_the_field_and_later_points_add_nothing()
     {
-        using var round = new RoundFixture();
+        // A bar longer than the ten awards below, so that it shows every one of them.
+        using var round = new RoundFixture(skillMana: 20);
         round.Step();
         var m = round.Manager;
         Assert.Equal(3, m.listGate.Length);

@@ -20,7 +20,7 @@ public class AfterBurnerTests
         var burner = engine.GetBehaviour<AfterBurner>("Coast")!;
         Assert.Same(exhaust, burner.MyParticleSystem);
 
-        w.Step(30);
+        w.Step(40); // a puff in the first frame, before the engine's first update enters "Coast", has gone
         Assert.False(exhaust.EmissionEnabled);
         Assert.Equal(0, exhaust.ParticleCount);
 

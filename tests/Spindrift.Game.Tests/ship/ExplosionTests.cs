@@ -57,13 +57,14 @@ public class ExplosionTests
         Assert.True(effect.MySpriteRenderer!.Enabled && effect.MyAnimator!.Enabled);
         Assert.True(effect.MyAnimator.GetCurrentStateInfo(0).IsName("Explode"));
         Assert.Equal(Def.Sparks, sparks.ParticleCount);
+        w.Step();
         Assert.NotEqual(Vector2.Zero, w.Camera.ShakeOffset);
         var played = Assert.Single(w.Audio.Played);
         Assert.Same(Synth.Explosion, played.Clip);
 
         // It grows and fades over its clip, then removes itself once the clip is over.
         float size0 = effect.MySpriteRenderer.Size.X;
-        w.Step(15);
+        w.Step(14);
         Assert.True(effect.MySpriteRenderer.Size.X > size0);
         Assert.True(effect.MySpriteRenderer.Color.A < 1f);
         w.Step(13); // set off at 0.05 s, it goes at 0.55 s: frame 33

@@ -22,7 +22,7 @@ public static class Effects
     public static readonly ExplosionDef ShipWreck = new(Palette.ShipCore, Radius: 5f, Seconds: 1.3f, Sparks: 70, SparkSpeed: 14f, Shake: 0.7f, Sound: Synth.Explosion);
 
     // The ship's hit flash: a quick, bright red blink for just over a second.
-    public static readonly FlashDef ShipHitFlash = new(Seconds: 1.2f, FramesPerHalf: 5f, FlashColor: new Color(1.8f, 0.3f, 0.35f));
+    public static readonly FlashDef ShipHitFlash = new(Seconds: 1.2f, FramesPerHalf: 5f, FlashColor: new Color(2.2f, 0.45f, 0.45f));
 
     // The ship's exhaust: warm sparks from the tail while thrusting.
     public static readonly ThrusterDef ShipThruster = new(Name: "Ship Thruster", Tail: new Vector2(0, -0.45f), Rate: 70f, Speed: 4f, SpreadDegrees: 28f, Life: 0.45f, Size: 0.16f, Color: Palette.Thrust);

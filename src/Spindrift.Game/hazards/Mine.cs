@@ -1,0 +1,21 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Hazards;
+
+/// <summary>
+/// The base of every mine kind. It keeps the class-wide count of enabled mines that the
+/// spawner's cap is checked against, and declares <see cref="Destroy"/>, which detonates a mine
+/// at once (the mines call it on themselves; the skills' blast calls it on every mine it touches).
+/// </summary>
+public abstract class Mine : Behaviour
+{
+    /// <summary>Mine components enabled now, over the whole run: +1 on enable, −1 on disable.</summary>
+    public static int NumberOfActiveMine;
+
+    // Sealed: the count must not depend on a mine kind remembering to call a base override.
+    protected sealed override void OnEnable() => NumberOfActiveMine++;
+    protected sealed override void OnDisable() => NumberOfActiveMine--;
+
+    /// <summary>Detonates the mine now: fires its destruction events and removes its object.</summary>
+    public abstract void Destroy();
+}

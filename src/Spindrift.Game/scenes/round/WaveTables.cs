@@ -1,0 +1,52 @@
+namespace Spindrift.Game.Scenes.Round;
+
+/// <summary>The mine templates a wave can clone; see MineTemplates for what each one is.</summary>
+public enum MineKind { Tracker, Chaser, BurstTracker, BurstChaser, Hunter }
+
+/// <summary>One wave: the templates it picks from, spawns per second, seconds it spawns, seconds of pause after.</summary>
+public sealed record WaveRow(MineKind[] Mines, float RespawnRate, float WaveTime, float TimeForTheNextWave);
+
+/// <summary>
+/// One level's spawner. <paramref name="RateIncrement"/> is added to every wave's rate at each
+/// pass through the list; <paramref name="Cap"/> holds spawning back while more mines are live.
+/// </summary>
+public sealed record SpawnerRow(WaveRow[] Waves, float StartTime = 2f, float RateIncrement = 0.1f, float DistanceFromPlayer = 7f, int Cap = 30);
+
+/// <summary>
+/// The waves of each level's spawner, level 0 first. Levels past the last row reuse it, and from
+/// level 6 on the row of level 4 runs beside the level's own (the round switches both on), so
+/// rows 6 and up are a little lighter than they would be alone. Every live mine is a point when
+/// it explodes: a level's target (7, then 10 more each level) needs that many explosions.
+/// </summary>
+public static class WaveTables
+{
+    const MineKind T = MineKind.Tracker, C = MineKind.Chaser, BT = MineKind.BurstTracker, BC = MineKind.BurstChaser, H = MineKind.Hunter;
+
+    public static readonly SpawnerRow[] Levels =
+    [
+        // 0. Trackers only, a few at a time: learn to lure one in and slip out of its blast.
+        new([new([T], 0.35f, 10, 6), new([T], 0.5f, 8, 8)], StartTime: 2.5f, RateIncrement: 0.08f, Cap: 10),
+        // 1. Chain mines join: they lunge, and a bump sends them flying at the ship.
+        new([new([T], 0.45f, 10, 5), new([C, C, T], 0.5f, 10, 6)], RateIncrement: 0.1f, Cap: 14),
+        // 2. Some trackers now burst into a ring of bullets when they explode.
+        new([new([T, C], 0.55f, 10, 5), new([BT, T], 0.4f, 10, 6), new([C], 0.8f, 6, 6)], RateIncrement: 0.12f, Cap: 16),
+        // 3. Bursting chain mines; the waves come closer together.
+        new([new([T, C, BT], 0.65f, 10, 4), new([C, C, BC], 0.6f, 10, 5)], RateIncrement: 0.15f, Cap: 18),
+        // 4. Hunters: trackers that see further and move faster. Also runs beside every level from 6.
+        new([new([BT, BC], 0.45f, 12, 6), new([T, H], 0.55f, 10, 6)], RateIncrement: 0.12f, Cap: 20),
+        // 5. Everything at once.
+        new([new([H, T, C], 0.8f, 10, 4), new([BT, BC, C], 0.7f, 10, 4)], RateIncrement: 0.18f, Cap: 24),
+        // 6. (with row 4) Hunters and bursts.
+        new([new([H, BT], 0.6f, 10, 4), new([BC, C, C], 0.6f, 10, 4)], RateIncrement: 0.2f, Cap: 26),
+        // 7. (with row 4) Dense and fast.
+        new([new([H, H, BT, BC], 0.75f, 12, 3), new([C, BC], 0.9f, 8, 4)], RateIncrement: 0.25f, Cap: 30),
+        // 8. (with row 4) Little pause between waves.
+        new([new([H, BT, BC, C], 0.9f, 12, 2), new([H, T], 1f, 8, 3)], RateIncrement: 0.3f, Cap: 30),
+        // 9. (with row 4)
+        new([new([H, H, BC], 1f, 12, 2), new([BT, BC, C, C], 1f, 10, 2)], RateIncrement: 0.35f, Cap: 30),
+        // 10. (with row 4)
+        new([new([H, BT, BC], 1.2f, 12, 2), new([C, C, BC, H], 1.2f, 10, 2)], RateIncrement: 0.4f, Cap: 30),
+        // 11. (with row 4) The last row: every level past it plays it again.
+        new([new([H, H, BT, BC, C], 1.4f, 14, 1.5f), new([BC, BT], 1.3f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.5f, Cap: 30),
+    ];
+}

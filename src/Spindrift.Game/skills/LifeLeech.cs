@@ -1,0 +1,43 @@
+using System.Collections;
+using Spindrift.Engine;
+using Spindrift.Game.Economy;
+
+namespace Spindrift.Game.Skills;
+
+/// <summary>For <see cref="Skill.value"/> seconds every score award also heals the ship.</summary>
+public class LifeLeech : Skill
+{
+    /// <summary>The record the unlock rule reads: that of ShiledHpTele ("Big Combo1").</summary>
+    public SkillMoney shiledTeleHp = null!;
+
+    /// <summary>Hit points that each score award restores while the leech lasts (the round controller applies them).</summary>
+    internal const int HealPerAward = 100;
+
+    protected override void Start()
+    {
+        value = 8f;
+        addValue = 1.5f;
+        Caculated();
+    }
+
+    public override void UsingSkill() => StartCoroutine(Skill());
+
+    /// <summary>The leech, as a timed routine for the caller to start on a component.</summary>
+    public IEnumerator Skill()
+    {
+        var round = Round;
+        var clone = AttachToShip(effect);
+        round.isLeech = true;
+        yield return Wait.Seconds(value);
+        DestroyEffect(clone);
+        round.isLeech = false;
+    }
+
+    public override string GetDex() =>
+        dex = "Restore <color=#00ff00ff>" + HealPerAward + "</color> Hp with every boom destroyed in : <color=#00ff00ff>"
+            + Num(value) + Middle + Num(addValue) + "</color>) seconds";
+
+    public override string GetRequire() => Boom.BigCombo1Level5;
+
+    public override bool CheckUnlock() => shiledTeleHp.level >= 5;
+}

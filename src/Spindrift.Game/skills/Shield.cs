@@ -1,0 +1,38 @@
+using System.Collections;
+using Spindrift.Engine;
+using Spindrift.Game.Economy;
+
+namespace Spindrift.Game.Skills;
+
+/// <summary>Makes the ship immune to damage for <see cref="Skill.value"/> seconds, with a bubble on it.</summary>
+public class Shield : Skill
+{
+    /// <summary>The record the unlock rule reads: that of Minimize.</summary>
+    public SkillMoney mini = null!;
+
+    internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
+
+    // The designer's base value and addValue stand; the level is added on top.
+    protected override void Start() => Caculated();
+
+    public override void UsingSkill() => StartCoroutine(Skill());
+
+    /// <summary>The shield, as a timed routine for the caller to start on a component.</summary>
+    public IEnumerator Skill()
+    {
+        var round = Round;
+        var clone = AttachToShip(effect);
+        round.isShied = true;
+        World.Log.Info(Num(value));
+        yield return Wait.Seconds(value);
+        DestroyEffect(clone);
+        round.isShied = false;
+    }
+
+    public override string GetDex() =>
+        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+
+    public override string GetRequire() => MinimizeLevel3;
+
+    public override bool CheckUnlock() => mini.level >= 3;
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Game.Core;
+using Spindrift.Game.Hazards;
+using Spindrift.Game.Scenes.Round;
+
+namespace Spindrift.Game.Tests.Hazards;
+
+/// <summary>What the two mine kinds share: the contact, the fuse, the explosion, the field's edge.</summary>
+public class MineTests
+{
+    /// <summary>Counts of a mine's three events.</summary>
+    sealed class Counts
+    {
+        public int Hits, Armings, Explosions;
+    }
+
+    static (SceneEvent Hit, SceneEvent Armed, SceneEvent Destroyed) EventsOf(Mine m) => m switch
+    {
+        TrackMine t => (t.OnHittingPlayer, t.OnDetonationStart, t.OnDestroy),
+        ChainMine c => (c.OnHittingPlayer, c.OnDetonationStart, c.OnDestroy),
+        _ => throw new InvalidOperationException(m.GetType().Name),
+    };
+
+    static Counts Count(Mine m)
+    {
+        var counts = new Counts();
+        var (hit, armed, destroyed) = EventsOf(m);
+        hit.AddListener(() => counts.Hits++);
+        armed.AddListener(() => counts.Armings++);
+        destroyed.AddListener(() => counts.Explosions++);
+        return counts;
+    }
+
+    // Holds a mine where it is: no homing, no drifting, no lunges.
+    static void Still(Mine m)
+    {
+        switch (m)
+        {
+            case TrackMine t: t.NormalSpeed = t.StartSpeed = t.EndSpeed = 0; t.DisableMineRotation = true; break;
+            case ChainMine c: c.NormalSpeed = c.NormalForce = c.ChainForce = 0; c.DisableMineRotation = true; break;
+        }
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker, 45, false)]
+    [InlineData(MineKind.Chaser, 40, true)] // a chain mine's hit stuns
+    public void Flying_into_the_ship_hits_it_twice_and_explodes_once_for_a_point(MineKind kind, int damage, bool stuns)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(3f, 0), m => counts = Count(m));
+        float before = field.Manager.currentHP;
+
+        field.Round.StepUntil(() => !mine.IsAlive(), 180);
+
+        Assert.Equal((2, 1), (counts.Hits, counts.Explosions));
+        Assert.Equal(before - 2 * damage, field.Manager.currentHP);
+        Assert.Equal(1, GameManager.score);
+        Assert.Equal(0, Mine.NumberOfActiveMine);
+        Assert.Equal(stuns, field.Round.Flight.speed == 0);
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker, 1.4f, 2f, false, 1)]
+    [InlineData(MineKind.Tracker, 1.4f, 2f, true, 0)] // the ship got clear: the explosion hits nothing
+    [InlineData(MineKind.Chaser, 1.9f, 1f, false, 1)]
+    [InlineData(MineKind.Chaser, 1.9f, 1f, true, 0)]
+    public void A_close_mine_arms_once_and_explodes_after_its_fuse(MineKind kind, float distance, float fuse, bool shipLeaves, int hits)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(distance, 0), m => { Still(m); counts = Count(m); });
+        field.Round.StepPhysics();
+        Assert.Equal(1, counts.Armings);
+        float armedAt = field.Runtime.Time.Time;
+        if (shipLeaves) field.Round.PlaceShip(new Vector2(-3, 0));
+
+        field.Round.StepUntil(() => field.Runtime.Time.Time >= armedAt + fuse - 0.05f, 200);
+        Assert.True(mine.IsAlive());
+        Assert.Equal((1, 0), (counts.Armings, counts.Explosions));
+
+        field.Round.StepUntil(() => !mine.IsAlive(), 10);
+        Assert.Equal((1, 1, hits), (counts.Armings, counts.Explosions, counts.Hits));
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker, 30.5f, 0f)]
+    [InlineData(MineKind.Tracker, 0f, -20.5f)]
+    [InlineData(MineKind.Chaser, -30.5f, 0f)]
+    public void A_mine_past_the_fields_edge_vanishes_without_events(MineKind kind, float x, float y)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(x, y), m => counts = Count(m));
+        field.Round.StepPhysics();
+        field.Round.Step();
+        Assert.False(mine.IsAlive());
+        Assert.Equal((0, 0, 0), (counts.Hits, counts.Armings, counts.Explosions));
+        Assert.Equal(0, Mine.NumberOfActiveMine);
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker, 1.8f, 1)] // a blast inside the explosion radius hits the ship too
+    [InlineData(MineKind.Tracker, 5f, 0)]
+    [InlineData(MineKind.Chaser, 1.8f, 1)]
+    public void Destroy_detonates_at_once_and_only_once(MineKind kind, float distance, int hits)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(distance, 0), m => { Still(m); counts = Count(m); });
+        field.Round.StepPhysics();
+
+        // A blast, a fuse and a contact can land in one frame, before the removal at its end.
+        mine.Destroy();
+        mine.Destroy();
+        field.Round.Step();
+
+        Assert.False(mine.IsAlive());
+        Assert.Equal((1, hits), (counts.Explosions, counts.Hits));
+        Assert.Equal(1, GameManager.score);
+    }
+
+    [Fact]
+    public void A_mine_destroyed_before_it_ever_measured_does_not_hit_the_ship()
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(MineKind.Tracker, new Vector2(12, 0), m => counts = Count(m));
+        mine.Destroy();
+        field.Round.Step();
+        Assert.Equal((1, 0), (counts.Explosions, counts.Hits));
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker)]
+    [InlineData(MineKind.Chaser)]
+    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(3.2f, 0), m => counts = Count(m));
+        field.Manager.DamagePlayer(100_000);
+        Assert.False(field.Round.Ship.ActiveSelf);
+
+        field.Round.Step(60 * 4);
+
+        Assert.True(mine.IsAlive());
+        Assert.Equal((0, 0, 0), (counts.Armings, counts.Explosions, GameManager.score));
+    }
+}
