@@ -52,16 +52,14 @@ public static class Glow
     public static void Ring(IRenderBackend r, Vector2 center, float radius, float width, Color color, float strength = 1f)
     {
         r.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) r.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
-        r.StrokeCircle(center, radius, width, Core(color, strength));
+        r.GlowCircle(center, radius, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         r.SetBlend(BlendMode.Alpha);
     }
 
     public static void Outline(IRenderBackend r, ReadOnlySpan<Vector2> points, float width, Color color, float strength = 1f, bool closed = true)
     {
         r.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) r.StrokePolyline(points, closed, width * w, color.Scaled(a * strength));
-        r.StrokePolyline(points, closed, width, Core(color, strength));
+        r.GlowPolyline(points, closed, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         r.SetBlend(BlendMode.Alpha);
     }
 }

@@ -1,6 +1,6 @@
 using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Tests.Art;
+namespace Spindrift.Game.Tests.Looks;
 
 public class BackdropsTests
 {
