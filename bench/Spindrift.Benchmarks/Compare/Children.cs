@@ -37,7 +37,7 @@ internal static class Children
             case "game-launch":
                 return GameLaunch(args[0]);
             case "game-draw":
-                return GameDraw(args[0], int.Parse(args[1]), args.Length > 2 && args[2] == "msaa");
+                return GameDraw(args[0], int.Parse(args[1]), args.Contains("msaa"), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
             case "bare-draw":
                 BareDraw.Run(args[0], int.Parse(args[1]));
                 return 0;
@@ -84,10 +84,10 @@ internal static class Children
 
     /// <summary>
     /// A round flown by the autopilot, played forward without drawing until the mines are in,
-    /// then drawn in an uncapped window: one frame is recorded for the bare program, then
-    /// <paramref name="frames"/> frames are timed.
+    /// then drawn in an uncapped window: one frame is recorded for the bare program (and saved as
+    /// <paramref name="screenshot"/>, if given), then <paramref name="frames"/> frames are timed.
     /// </summary>
-    static int GameDraw(string recordingPath, int frames, bool msaa)
+    static int GameDraw(string recordingPath, int frames, bool msaa, string? screenshot)
     {
         var data = Directory.CreateTempSubdirectory("spindrift-draw-");
         try
@@ -95,6 +95,7 @@ internal static class Children
             var log = new DebugLog();
             using var backend = new DesktopBackend(log, new DesktopSettings { TargetFps = 0, Sound = false, Multisampling = msaa });
             var runtime = new Runtime(1, backend.Audio, log);
+            RoundProbe.ChooseBusiestLevel();
             if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, "round", Autopilot: true), out var problem)) throw new InvalidOperationException(problem);
             var sample = new InputSample();
             var none = new NullRenderer();
@@ -102,6 +103,7 @@ internal static class Children
             var recorder = new RecordingBackend(backend.Renderer);
             void Frame()
             {
+                RoundProbe.KeepShip(runtime);
                 backend.NextFrame();
                 backend.Input.Poll(sample);
                 runtime.Frame(HeadlessBackend.FrameSeconds, sample, recorder);
@@ -112,6 +114,7 @@ internal static class Children
             Frame();
             recorder.Target = null;
             rec.Write(recordingPath);
+            if (screenshot is not null) backend.SaveScreenshot(screenshot);
             Measure.Line("game-mines-in-frame", RoundProbe.LiveMines());
             Measure.Line("game-draw-commands", rec.Commands.Count);
             Measure.Frames("game", frames, Frame);
