@@ -58,6 +58,9 @@ public sealed class PhysicsWorld
     /// <summary>Bytes the physics library itself allocated in its steps, so measurements can tell its garbage from ours.</summary>
     internal long LibraryAllocatedBytes { get; private set; }
 
+    /// <summary>Touching pairs the contact reports follow (those with a listener on either side).</summary>
+    internal int TrackedContactPairs => contacts.TrackedPairs;
+
     /// <summary>Bodies in the world, the static ones of lone colliders included.</summary>
     internal int BodyCount => World.BodyList.Count;
 
@@ -72,12 +75,12 @@ public sealed class PhysicsWorld
         {
             var rb = bodies[i];
             rb.ApplySettings();
-            if (rb.Transform.Version != rb.seenVersion) Teleport(rb);
+            if (rb.transform.Version != rb.seenVersion) Teleport(rb);
         }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.dirty || c.Transform.Version != c.seenVersion || c.FieldsChanged()) Resolve(c);
+            if (c.dirty || c.transform.Version != c.seenVersion || c.FieldsChanged()) Resolve(c);
         }
     }
 
@@ -109,7 +112,7 @@ public sealed class PhysicsWorld
     {
         if (World.IsLocked) { deferred.Add((true, rb)); return; }
         if (rb.body is not null) return;
-        var t = rb.Transform;
+        var t = rb.transform = rb.Transform;
         var p = t.Position;
         var body = World.CreateBody(new AVector2(p.X, p.Y), t.PlaneAngle * PhysicsUnits.DegToRad, ABodyType.Dynamic);
         body.Tag = rb;
@@ -189,7 +192,7 @@ public sealed class PhysicsWorld
         var pos = body.Position;
         float angle = body.Rotation;
         if (pos == rb.lastPosition && angle == rb.lastAngle) return;
-        var t = rb.Transform;
+        var t = rb.transform;
         var rotation = t.Rotation;
         float turn = angle - rb.lastAngle;
         if (turn != 0) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * rotation;
@@ -206,6 +209,7 @@ public sealed class PhysicsWorld
         if (World.IsLocked) { deferred.Add((true, c)); return; }
         if (c.listIndex >= 0) return;
         if (c.id == 0) c.id = ++nextColliderId;
+        c.transform = c.Transform;
         c.listIndex = colliders.Count;
         colliders.Add(c);
         c.dirty = true;

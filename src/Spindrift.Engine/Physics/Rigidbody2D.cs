@@ -49,14 +49,16 @@ public sealed class Rigidbody2D : Behaviour
     internal int listIndex = -1;
     internal readonly List<Collider2D> shapes = new(2);
     internal int seenVersion;
+    // This object's transform, kept at hand: the per-step checks read it for every body.
+    internal Transform transform = null!;
     // The body's pose as last written to (or read from) the transform, in physics units.
     internal AVector2 lastPosition;
     internal float lastAngle;
     internal Vector2 stepStartVelocity;
-    // Settings as last given to the body, so that unchanged ones cost nothing per step.
+    // Settings as last given to the body: the body is only touched when one of them changes.
     RigidbodyType2D appliedType;
-    float appliedMass = float.NaN, appliedDrag = float.NaN, appliedAngularDrag = float.NaN;
-    bool appliedFreeze;
+    float appliedMass = float.NaN, appliedDrag = float.NaN, appliedAngularDrag = float.NaN, appliedGravityScale = float.NaN;
+    bool appliedFreeze, appliedContinuous;
     // Velocity set while there is no body yet; given to the body when it is made.
     Vector2 pendingVelocity;
     float pendingAngularVelocity;
@@ -195,12 +197,18 @@ public sealed class Rigidbody2D : Behaviour
         hasMove = false;
         pendingVelocity = default;
         pendingAngularVelocity = 0;
-        appliedMass = appliedDrag = appliedAngularDrag = float.NaN;
+        appliedMass = appliedDrag = appliedAngularDrag = appliedGravityScale = float.NaN;
     }
 
-    /// <summary>Gives the body the designer settings that changed since the last call.</summary>
+    /// <summary>True when a designer setting differs from what the body was last given.</summary>
+    bool SettingsChanged() =>
+        appliedType != BodyType || appliedMass != Mass || appliedDrag != LinearDrag || appliedAngularDrag != AngularDrag
+        || appliedFreeze != FreezeRotation || appliedGravityScale != GravityScale || appliedContinuous != ContinuousCollision;
+
+    /// <summary>Gives the body the designer settings that changed since the last call; unchanged settings cost a comparison each.</summary>
     internal void ApplySettings()
     {
+        if (!SettingsChanged()) return;
         var b = body!;
         if (appliedType != BodyType || float.IsNaN(appliedMass))
         {
@@ -222,9 +230,11 @@ public sealed class Rigidbody2D : Behaviour
         if (appliedMass != Mass) UpdateMass();
         if (appliedDrag != LinearDrag) b.LinearDamping = appliedDrag = Math.Max(0, LinearDrag);
         if (appliedAngularDrag != AngularDrag) b.AngularDamping = appliedAngularDrag = Math.Max(0, AngularDrag);
+        appliedGravityScale = GravityScale;
         b.IgnoreGravity = GravityScale != 1f;
         // The library sweeps every body against static ones unless both sides opt out, so static
         // bodies always opt out and a swept body is marked as a bullet instead.
+        appliedContinuous = ContinuousCollision;
         bool swept = ContinuousCollision && BodyType != RigidbodyType2D.Static;
         b.IgnoreCCD = !swept;
         b.IsBullet = swept;
