@@ -123,7 +123,7 @@ internal static class Children
         finally { data.Delete(recursive: true); }
     }
 
-    /// <summary>Bytes allocated per steady headless frame of a scene, and the part of them the physics library allocated.</summary>
+    /// <summary>Bytes allocated per headless frame of a scene (the median and the mean), and the part the physics library allocated.</summary>
     static int Alloc(string scene, int frames)
     {
         var data = Directory.CreateTempSubdirectory("spindrift-alloc-");
@@ -134,12 +134,24 @@ internal static class Children
             var none = new NullRenderer();
             for (int i = 0; i < 300; i++) runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
             long physics0 = runtime.Physics.LibraryAllocatedBytes;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
-            long total = GC.GetAllocatedBytesForCurrentThread() - before;
+            long total = 0;
+            int quiet = 0;
+            var perFrame = new List<double>(frames);
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += bytes;
+                perFrame.Add(bytes);
+                if (bytes == 0) quiet++;
+            }
             long physics = runtime.Physics.LibraryAllocatedBytes - physics0;
-            Measure.Line($"{scene}-alloc-bytes-per-frame", total / (double)frames);
+            // The median is the steady frame; the mean carries spawns, texts that changed and level loads.
+            Measure.Line($"{scene}-alloc-bytes-median-frame", PhysicsCompare.Median(perFrame));
+            Measure.Line($"{scene}-alloc-bytes-mean-frame", total / (double)frames);
             Measure.Line($"{scene}-physics-library-alloc-bytes-per-frame", physics / (double)frames);
+            Measure.Line($"{scene}-frames-allocating-nothing-percent", 100.0 * quiet / frames);
             return 0;
         }
         finally { data.Delete(recursive: true); }

@@ -12,6 +12,7 @@ internal static class CompareRunner
 {
     public static int Run(string[] args)
     {
+        // --msaa adds the drawn frame with multisampling on.
         bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         int launches = 7, frames = 300;
 
@@ -36,6 +37,14 @@ internal static class CompareRunner
             var bareDraw = Relay(Child("bare-draw", recording, frames.ToString(CultureInfo.InvariantCulture)));
             Measure.Line("draw-cpu-ratio", game["game-cpu-ms-per-frame"] / bareDraw["bare-cpu-ms-per-frame"]);
             Measure.Line("draw-wall-ratio", game["game-wall-ms-per-frame"] / bareDraw["bare-wall-ms-per-frame"]);
+            Measure.Line("peak-memory-ratio", game["game-peak-mb"] / bareDraw["bare-peak-mb"]);
+            if (args.Contains("--msaa"))
+            {
+                // The same frame with the driver's multisampling on, for the record.
+                var msaa = Relay(Child("game-draw", recording + ".msaa", frames.ToString(CultureInfo.InvariantCulture), "msaa"), "msaa-");
+                Measure.Line("draw-msaa-cpu-ratio", msaa["msaa-game-cpu-ms-per-frame"] / bareDraw["bare-cpu-ms-per-frame"]);
+                File.Delete(recording + ".msaa");
+            }
         }
         finally { File.Delete(recording); }
 
@@ -68,13 +77,14 @@ internal static class CompareRunner
     }
 
     /// <summary>Runs a child to its end, prints its figures and returns them by name.</summary>
-    static Dictionary<string, double> Relay(ProcessStartInfo psi)
+    static Dictionary<string, double> Relay(ProcessStartInfo psi, string prefix = "")
     {
         using var p = Process.Start(psi)!;
         var figures = new Dictionary<string, double>();
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
+            line = prefix + line;
             Console.WriteLine(line);
             int colon = line.IndexOf(':');
             if (colon > 0 && double.TryParse(line[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
