@@ -21,6 +21,11 @@ public sealed class PhysicsWorld
     readonly Runtime runtime;
     internal readonly World World;
     readonly List<Rigidbody2D> bodies = new(256);
+    // Beside each body, at the same index: its transform and the transform's version as last
+    // seen, in arrays of their own so the per-step check runs through them without visiting bodies.
+    Transform[] bodyTransforms = new Transform[256];
+    int[] bodySeen = new int[256];
+    readonly List<Rigidbody2D> settingsChanged = new(16);
     readonly List<Collider2D> colliders = new(256);
     readonly ContactTracker contacts;
     readonly List<Collider2D> scratch = new(8);
@@ -71,12 +76,17 @@ public sealed class PhysicsWorld
     {
         if (World.IsLocked) return;
         ApplyDeferred();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < settingsChanged.Count; i++)
         {
-            var rb = bodies[i];
-            rb.ApplySettings();
-            if (rb.transform.Version != rb.seenVersion) Teleport(rb);
+            var rb = settingsChanged[i];
+            rb.settingsQueued = false;
+            if (rb.body is not null) rb.ApplySettings();
         }
+        settingsChanged.Clear();
+        var transforms = bodyTransforms;
+        var seen = bodySeen;
+        for (int i = 0; i < bodies.Count; i++)
+            if (transforms[i].Version != seen[i]) Teleport(bodies[i]);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -119,7 +129,13 @@ public sealed class PhysicsWorld
         rb.body = body;
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
-        rb.seenVersion = t.Version;
+        if (bodyTransforms.Length < bodies.Count)
+        {
+            Array.Resize(ref bodyTransforms, bodies.Count * 2);
+            Array.Resize(ref bodySeen, bodies.Count * 2);
+        }
+        bodyTransforms[rb.listIndex] = t;
+        bodySeen[rb.listIndex] = t.Version;
         rb.lastPosition = body.Position;
         rb.lastAngle = body.Rotation;
         rb.ApplySettings();
@@ -136,7 +152,7 @@ public sealed class PhysicsWorld
         foreach (var c in scratch) { c.fixture = null; c.holder = null; c.dirty = true; }
         rb.shapes.Clear();
         World.Remove(rb.body);
-        SwapRemove(bodies, rb.listIndex);
+        RemoveBodyAt(rb.listIndex);
         rb.listIndex = -1;
         rb.ForgetBody();
         // Shapes that stay in the scene fall to the next body up, or stand on their own.
@@ -174,7 +190,7 @@ public sealed class PhysicsWorld
         float angle = MathF.Abs(turn) < 1e-5f ? body.Rotation : body.Rotation + turn;
         body.SetTransform(new AVector2(p.X, p.Y), angle);
         if (body.BodyType != ABodyType.Static) body.Awake = true;
-        rb.seenVersion = t.Version;
+        bodySeen[rb.listIndex] = t.Version;
         rb.lastPosition = body.Position;
         rb.lastAngle = body.Rotation;
     }
@@ -182,7 +198,7 @@ public sealed class PhysicsWorld
     /// <summary>Applies a pending code change of the transform before a body property is changed directly.</summary>
     internal void SyncBody(Rigidbody2D rb)
     {
-        if (rb.body is not null && rb.Transform.Version != rb.seenVersion) Teleport(rb);
+        if (rb.body is not null && rb.transform.Version != bodySeen[rb.listIndex]) Teleport(rb);
     }
 
     /// <summary>Writes the body's pose to its transform: x and y, the same z, and the turn about the world z axis on top of any tilt.</summary>
@@ -199,7 +215,7 @@ public sealed class PhysicsWorld
         t.SetPoseFromPhysics(new Vector3(pos.X, pos.Y, t.Position.Z), rotation);
         rb.lastPosition = pos;
         rb.lastAngle = angle;
-        rb.seenVersion = t.Version;
+        bodySeen[rb.listIndex] = t.Version;
     }
 
     // ---------------------------------------------------------------- colliders
@@ -398,12 +414,22 @@ public sealed class PhysicsWorld
         deferred.Clear();
     }
 
-    static void SwapRemove(List<Rigidbody2D> list, int index)
+    void RemoveBodyAt(int index)
     {
-        int last = list.Count - 1;
-        if (index != last) { list[index] = list[last]; list[index].listIndex = index; }
-        list.RemoveAt(last);
+        int last = bodies.Count - 1;
+        if (index != last)
+        {
+            bodies[index] = bodies[last];
+            bodies[index].listIndex = index;
+            bodyTransforms[index] = bodyTransforms[last];
+            bodySeen[index] = bodySeen[last];
+        }
+        bodies.RemoveAt(last);
+        bodyTransforms[last] = null!;
     }
+
+    /// <summary>Notes a body whose designer settings changed; they are given to it before the next step.</summary>
+    internal void QueueSettings(Rigidbody2D rb) => settingsChanged.Add(rb);
 
     static void SwapRemove(List<Collider2D> list, int index)
     {

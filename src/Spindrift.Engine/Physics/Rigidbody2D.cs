@@ -28,28 +28,42 @@ public enum ForceMode2D
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
-    public RigidbodyType2D BodyType = RigidbodyType2D.Dynamic;
+    // The designer settings live in fields the cloner copies; setting one through its property
+    // queues the body, so the world applies changes when they happen instead of checking every step.
+    [DesignerSet] RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    [DesignerSet] float mass = 1f, linearDrag, angularDrag = 0.05f, gravityScale = 1f;
+    [DesignerSet] bool freezeRotation, continuousCollision;
+
+    public RigidbodyType2D BodyType { get => bodyType; set { bodyType = value; SettingChanged(); } }
     /// <summary>Mass of the whole body, whatever its shapes; trigger shapes add none.</summary>
-    public float Mass = 1f;
+    public float Mass { get => mass; set { mass = value; SettingChanged(); } }
     /// <summary>Linear damping: each step the velocity loses the fraction step × drag of itself (all of it at most).</summary>
-    public float LinearDrag;
+    public float LinearDrag { get => linearDrag; set { linearDrag = value; SettingChanged(); } }
     /// <summary>Angular damping, the same way as <see cref="LinearDrag"/>.</summary>
-    public float AngularDrag = 0.05f;
+    public float AngularDrag { get => angularDrag; set { angularDrag = value; SettingChanged(); } }
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
-    public float GravityScale = 1f;
+    public float GravityScale { get => gravityScale; set { gravityScale = value; SettingChanged(); } }
     /// <summary>Keeps the body's angle: torque and angular velocity are ignored.</summary>
-    public bool FreezeRotation;
+    public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; SettingChanged(); } }
     /// <summary>
     /// Sweeps the body between steps so that it cannot pass through thin shapes. Off by default:
     /// at this game's speeds discrete steps suffice, and each swept hit costs time and garbage.
     /// </summary>
-    public bool ContinuousCollision;
+    public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; SettingChanged(); } }
+
+    internal bool settingsQueued;
+
+    void SettingChanged()
+    {
+        if (body is null || settingsQueued) return;
+        settingsQueued = true;
+        World.QueueSettings(this);
+    }
 
     internal Body? body;
     internal int listIndex = -1;
     internal readonly List<Collider2D> shapes = new(2);
-    internal int seenVersion;
-    // This object's transform, kept at hand: the per-step checks read it for every body.
+    // This object's transform, kept at hand (the world keeps the version it last saw of it).
     internal Transform transform = null!;
     // The body's pose as last written to (or read from) the transform, in physics units.
     internal AVector2 lastPosition;
