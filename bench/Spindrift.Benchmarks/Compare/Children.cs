@@ -41,6 +41,9 @@ internal static class Children
             case "bare-draw":
                 BareDraw.Run(args[0], int.Parse(args[1]));
                 return 0;
+            case "physics-engine":
+                PhysicsCompare.Profile(int.Parse(args[0]));
+                return 0;
             case "alloc":
                 return Alloc(args[0], int.Parse(args[1]));
             default:

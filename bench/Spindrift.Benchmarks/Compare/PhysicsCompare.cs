@@ -43,8 +43,30 @@ internal static class PhysicsCompare
         public void OnCollisionEnter2D(Collision2D collision) => Bumps++;
     }
 
+    /// <summary>Steps only the engine's field, <paramref name="steps"/> times, for a profiler to look at.</summary>
+    public static void Profile(int steps)
+    {
+        var (engine, _) = Build();
+        for (int i = 0; i < steps; i++) engine();
+    }
+
     /// <summary>Milliseconds per step: the engine's frame of one step, and the bare world's step.</summary>
     public static (double Engine, double Bare) Run()
+    {
+        var (Engine, Bare) = Build();
+        for (int i = 0; i < 150; i++) { Engine(); Bare(); }
+        // Alternate batches so that a drift in the machine's speed hits both alike; take the medians.
+        var engine = new List<double>();
+        var bare = new List<double>();
+        for (int round = 0; round < 15; round++)
+        {
+            engine.Add(Time(Engine, 100));
+            bare.Add(Time(Bare, 100));
+        }
+        return (Median(engine), Median(bare));
+    }
+
+    static (Action Engine, Action Bare) Build()
     {
         var runtime = new Runtime(1);
         runtime.Scenes.Register(0, "mines", rt =>
@@ -84,17 +106,7 @@ internal static class PhysicsCompare
             world.Step(Step);
         }
         void Engine() => runtime.Frame(Step);
-
-        for (int i = 0; i < 150; i++) { Engine(); Bare(); }
-        // Alternate batches so that a drift in the machine's speed hits both alike; take the medians.
-        var engine = new List<double>();
-        var bare = new List<double>();
-        for (int round = 0; round < 15; round++)
-        {
-            engine.Add(Time(Engine, 100));
-            bare.Add(Time(Bare, 100));
-        }
-        return (Median(engine), Median(bare));
+        return (Engine, Bare);
     }
 
     static double Time(Action step, int count)

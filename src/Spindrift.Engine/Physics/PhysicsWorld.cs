@@ -127,6 +127,7 @@ public sealed class PhysicsWorld
         var body = World.CreateBody(new AVector2(p.X, p.Y), t.PlaneAngle * PhysicsUnits.DegToRad, ABodyType.Dynamic);
         body.Tag = rb;
         rb.body = body;
+        rb.world = this;
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
         if (bodyTransforms.Length < bodies.Count)

@@ -80,7 +80,9 @@ public sealed class Rigidbody2D : Behaviour
     Vector2 moveTarget;
     AVector2 velocityBeforeMove;
 
-    PhysicsWorld World => LiveRuntime.Physics;
+    // The world holding the body, kept while it does: the getters below ask it on every call.
+    internal PhysicsWorld? world;
+    PhysicsWorld World => world ?? LiveRuntime.Physics;
 
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity
@@ -208,6 +210,7 @@ public sealed class Rigidbody2D : Behaviour
     internal void ForgetBody()
     {
         body = null;
+        world = null;
         hasMove = false;
         pendingVelocity = default;
         pendingAngularVelocity = 0;
