@@ -13,7 +13,7 @@ namespace Spindrift.Game.Economy;
 /// </summary>
 public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public const string DirectionWarning = "Confusing setting of horizontal/vertical direction. Default set to horizontal.";
+    public const string DirectionWarning = PageStrip.DirectionWarning;
 
     /// <summary>The page the shop works on: the position of the shown ship in the ship list, for the whole run.</summary>
     public static int _currentPage;
@@ -50,14 +50,7 @@ public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler
         _container = _scrollRectComponent?.Content;
         _pageCount = _container?.Transform.ChildCount ?? 0;
 
-        var scroll = _scrollRectComponent;
-        if (scroll is not null && scroll.Horizontal && !scroll.Vertical) _horizontal = true;
-        else if (scroll is not null && !scroll.Horizontal && scroll.Vertical) _horizontal = false;
-        else
-        {
-            Debug.Warning(DirectionWarning);
-            _horizontal = true;
-        }
+        _horizontal = PageStrip.IsHorizontal(_scrollRectComponent, Debug);
         _lerp = false;
 
         startingPage = Getindex();
@@ -75,16 +68,7 @@ public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler
     protected override void Update()
     {
         if (!_lerp || _container is null) return;
-        float t = Math.Clamp(Math.Min(decelerationRate * Time.DeltaTime, 1f), 0f, 1f);
-        var pos = _container.AnchoredPosition;
-        pos += (_lerpTo - pos) * t;
-        _container.AnchoredPosition = pos;
-        if (Vector2.DistanceSquared(pos, _lerpTo) < 0.25f)
-        {
-            _container.AnchoredPosition = _lerpTo;
-            _lerp = false;
-            if (_scrollRectComponent is not null) _scrollRectComponent.Velocity = Vector2.Zero;
-        }
+        if (PageStrip.SnapStep(_container, _scrollRectComponent, _lerpTo, decelerationRate, Time.DeltaTime)) _lerp = false;
     }
 
     /// <summary>The position of the first equipped ship in the ship list; 0 when none is.</summary>
@@ -101,22 +85,7 @@ public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler
     public void SetPagePositions()
     {
         if (_container is null || _scrollRectRect is null) return;
-        var view = _scrollRectRect.ScreenRect;
-        int p = (int)(_horizontal ? view.Width : view.Height);
-        int n = _pageCount;
-        int total = n * p;
-        _fastSwipeThresholdMaxLimit = p;
-        _container.SizeDelta = _horizontal ? new Vector2(total, 0) : new Vector2(0, total);
-        _container.AnchoredPosition = _horizontal ? new Vector2(total / 2, 0) : new Vector2(0, total / 2);
-        _pagePositions.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            var child = _container.Transform.GetChild(i).SceneObject.GetComponent<UIRect>();
-            // Canvas y runs down, so the pages of a vertical strip run down the screen as i grows.
-            var at = _horizontal ? new Vector2(i * p - total / 2 + p / 2, 0) : new Vector2(0, i * p - total / 2 + p / 2);
-            if (child is not null) child.AnchoredPosition = at;
-            _pagePositions.Add(-at);
-        }
+        _fastSwipeThresholdMaxLimit = PageStrip.Layout(_scrollRectRect, _container, _pageCount, _horizontal, _pagePositions);
     }
 
     /// <summary>Shows page <paramref name="aPageIndex"/> (clamped to the pages) at once, without a snap.</summary>
@@ -151,19 +120,7 @@ public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler
     public int GetNearestPage()
     {
         if (_container is null) return _currentPage;
-        var pos = _container.AnchoredPosition;
-        int nearest = _currentPage;
-        float best = float.MaxValue;
-        for (int i = 0; i < _pagePositions.Count; i++)
-        {
-            float d = Vector2.DistanceSquared(pos, _pagePositions[i]);
-            if (d < best)
-            {
-                best = d;
-                nearest = i;
-            }
-        }
-        return nearest;
+        return PageStrip.Nearest(_container.AnchoredPosition, _pagePositions, _currentPage);
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -183,13 +140,8 @@ public partial class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler
     public void OnEndDrag(PointerEventData e)
     {
         if (_container is null) return;
-        var pos = _container.AnchoredPosition;
-        // Canvas y runs down, so a vertical strip reads like a horizontal one.
-        float d = _horizontal ? _startPosition.X - pos.X : _startPosition.Y - pos.Y;
-        bool flick = Time.UnscaledTime - _timeStamp < fastSwipeThresholdTime
-            && MathF.Abs(d) > fastSwipeThresholdDistance
-            && MathF.Abs(d) < _fastSwipeThresholdMaxLimit;
-        if (flick)
+        float d = PageStrip.DragDistance(_horizontal, _startPosition, _container.AnchoredPosition);
+        if (PageStrip.IsFlick(d, Time.UnscaledTime - _timeStamp, fastSwipeThresholdTime, fastSwipeThresholdDistance, _fastSwipeThresholdMaxLimit))
         {
             if (d > 0) NextScreen();
             else PreviousScreen();
