@@ -58,6 +58,9 @@ internal static class ClassState
         ScrollSnapRect._currentPage = 0;
         Ads.AdManager.count = 0;
 
+        // The tutorial's progress.
+        Menus.HowToPlayControler.count = 1;
+
         Action[] each;
         lock (singletons) each = [.. singletons];
         foreach (var reset in each) reset();
