@@ -98,6 +98,7 @@ internal static class GameStats
         yield return ("maxHp", round?.maxHp ?? 0);
         yield return ("mines", 0);
         yield return ("money", ShopMoneyControler.Money);
-        yield return ("tutorialCount", 0);
+        // The tutorial's progress while a tutorial runs.
+        yield return ("tutorialCount", runtime.FindObjectOfType<Menus.HowToPlayControler>() is null ? 0 : Menus.HowToPlayControler.count);
     }
 }

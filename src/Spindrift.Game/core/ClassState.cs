@@ -22,6 +22,7 @@ internal static class ClassState
         "Spindrift.Game.Audio.Synth.music", "Spindrift.Game.Audio.Synth.hit", "Spindrift.Game.Audio.Synth.blip",
         "Spindrift.Game.Audio.Synth.sweep", "Spindrift.Game.Audio.Synth.boom", "Spindrift.Game.Audio.Synth.pickup",
         "Spindrift.Game.Art.Backdrops.cache",
+        "Spindrift.Game.Art.PageIcons.unselected", "Spindrift.Game.Art.PageIcons.selected",
     ];
 
     /// <summary>Each singleton class joins on its first use, with how it forgets its instance.</summary>
