@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Particles;
+using Spindrift.Engine.Rendering;
 using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;
@@ -30,6 +31,8 @@ public sealed class StartsParticles : Behaviour
     internal float rate;
     /// <summary>Game time the next star is due.</summary>
     internal float NextRespawn;
+    /// <summary>Where stars appear in a scene without a play field (the menu); the play field when empty.</summary>
+    public RectF? Area;
 
     /// <summary>Grows from nothing to full size at half the star's life and back, easing at each key.</summary>
     internal static readonly Curve Twinkle = new(true, (0f, 0f), (0.5f, 1f), (1f, 0f));
@@ -65,7 +68,7 @@ public sealed class StartsParticles : Behaviour
         if (system is null) return;
         if (Time.Time > NextRespawn)
         {
-            var f = GameManager.gameField;
+            var f = Area ?? GameManager.gameField;
             var r = random!;
             var star = new EmitParams { Position = new Vector2(r.Range(f.XMin, f.XMax), r.Range(f.YMin, f.YMax)) };
             if (RandomStarsSize) star.Size = unitSize * StarsSize * r.Value;

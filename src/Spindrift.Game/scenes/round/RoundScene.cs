@@ -29,6 +29,7 @@ public static class RoundScene
         Waves.Build(rt, manager);
         PlayField.BuildSparks(rt, manager);
         var ship = PlayerShip.Build(rt, manager);
+        Scenery.Build(rt, ship.SceneObject);
 
         var hud = Hud.BuildCanvas(rt, manager, shake);
         var pad = PlayerShip.BuildPads(rt, hud, ship);
