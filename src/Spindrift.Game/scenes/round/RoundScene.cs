@@ -26,10 +26,11 @@ public static class RoundScene
 
         var shake = PlayField.BuildCamera(rt);
         PlayField.Build(rt, manager);
-        Waves.Build(rt, manager);
         PlayField.BuildSparks(rt, manager);
         var ship = PlayerShip.Build(rt, manager);
         Scenery.Build(rt, ship.SceneObject);
+        Waves.Build(rt, manager, ship);
+        GameStats.CountRound(rt);
 
         var hud = Hud.BuildCanvas(rt, manager, shake);
         var pad = PlayerShip.BuildPads(rt, hud, ship);
