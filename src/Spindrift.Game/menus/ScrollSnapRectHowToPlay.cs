@@ -8,24 +8,17 @@ using Spindrift.Game.Economy;
 namespace Spindrift.Game.Menus;
 
 /// <summary>
-/// The tutorial's instruction pages: a strip that pages like the hangar's carousel (the shared
-/// paging of <see cref="PageStrip"/>), with a row of page icons that marks the page shown, and a
-/// close button on the last page that brings the strip back to the first.
+/// The tutorial's instruction pages: a strip that pages like the hangar's carousel, with a row
+/// of page icons that marks the page shown, and a close button on the last page that brings the
+/// strip back to the first. Its page number is its own.
 /// </summary>
-public sealed class ScrollSnapRectHowToPlay : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollSnapRectHowToPlay : SnappingCarousel
 {
     public const string IconCountWarning = "Different count of pages and selection icons - will not show page selection";
     const string MissingImage = "Page selection icon at position {0} is missing Image component";
 
-    public int startingPage = 0;
-    /// <summary>A flick ends within this much real time after the drag's first move.</summary>
-    public float fastSwipeThresholdTime = 0.3f;
     /// <summary>A flick moves the content farther than this, in canvas pixels.</summary>
     public int fastSwipeThresholddistance = 100;
-    /// <summary>Speed of the snap, per second.</summary>
-    public float decelerationRate = 10f;
-    public SceneObject? prevButton;
-    public SceneObject? nextButton;
     /// <summary>Shown on the last page; brings the strip back to the first.</summary>
     public SceneObject? btnClose;
     /// <summary>The icon of every page but the shown one, and of the shown one.</summary>
@@ -34,32 +27,17 @@ public sealed class ScrollSnapRectHowToPlay : Behaviour, IBeginDragHandler, IDra
     /// <summary>Parent of the page icons, one child per page, in page order.</summary>
     public Transform? pageSelectionIcons;
 
-    internal int _fastSwipeThresholdMaxLimit;
-    internal ScrollRect? _scrollRectComponent;
-    internal UIRect? _scrollRectRect;
-    internal UIRect? _container;
-    internal bool _horizontal;
-    internal int _pageCount;
     internal int _currentPage;
-    internal bool _lerp;
-    internal Vector2 _lerpTo;
-    internal readonly List<Vector2> _pagePositions = new();
-    internal bool _dragging;
-    internal float _timeStamp;
-    internal Vector2 _startPosition;
     internal bool _showPageSelection;
     internal int _previousPageSelectionIndex = -1;
     internal readonly List<Image?> _pageSelectionImages = new();
 
+    protected override int CurrentPage { get => _currentPage; set => _currentPage = value; }
+    protected override int FlickDistance => fastSwipeThresholddistance;
+
     protected override void Start()
     {
-        _scrollRectComponent = GetComponent<ScrollRect>();
-        _scrollRectRect = GetComponent<UIRect>();
-        _container = _scrollRectComponent?.Content;
-        _pageCount = _container?.Transform.ChildCount ?? 0;
-        _horizontal = PageStrip.IsHorizontal(_scrollRectComponent, Debug);
-        _lerp = false;
-
+        FindStrip();
         SetPagePositions();
         SetPage(startingPage);
         InitPageSelection();
@@ -73,9 +51,9 @@ public sealed class ScrollSnapRectHowToPlay : Behaviour, IBeginDragHandler, IDra
 
     protected override void Update()
     {
-        if (!_lerp || _container is null) return;
+        if (!Snapping) return;
         FollowPage();
-        if (PageStrip.SnapStep(_container, _scrollRectComponent, _lerpTo, decelerationRate, Time.DeltaTime)) _lerp = false;
+        StepSnap();
         if (_showPageSelection) SetPageSelection(GetNearestPage());
     }
 
@@ -96,36 +74,8 @@ public sealed class ScrollSnapRectHowToPlay : Behaviour, IBeginDragHandler, IDra
         }
     }
 
-    public void SetPagePositions()
-    {
-        if (_container is null || _scrollRectRect is null) return;
-        _fastSwipeThresholdMaxLimit = PageStrip.Layout(_scrollRectRect, _container, _pageCount, _horizontal, _pagePositions);
-    }
-
-    /// <summary>Shows page <paramref name="aPageIndex"/> (clamped to the pages) at once, without a snap.</summary>
-    public void SetPage(int aPageIndex)
-    {
-        if (_pageCount == 0 || _container is null) return;
-        aPageIndex = Math.Clamp(aPageIndex, 0, _pageCount - 1);
-        _container.AnchoredPosition = _pagePositions[aPageIndex];
-        _currentPage = aPageIndex;
-    }
-
-    /// <summary>Starts the snap to page <paramref name="aPageIndex"/>, clamped to the pages.</summary>
-    public void LerpToPage(int aPageIndex)
-    {
-        if (_pageCount == 0) return;
-        aPageIndex = Math.Clamp(aPageIndex, 0, _pageCount - 1);
-        _lerpTo = _pagePositions[aPageIndex];
-        _lerp = true;
-        _currentPage = aPageIndex;
-    }
-
     /// <summary>Back to the first page.</summary>
     public void close() => LerpToPage(0);
-
-    public int GetNearestPage() =>
-        _container is null ? _currentPage : PageStrip.Nearest(_container.AnchoredPosition, _pagePositions, _currentPage);
 
     // The icons are used only with both pictures and exactly one icon per page.
     void InitPageSelection()
@@ -166,32 +116,9 @@ public sealed class ScrollSnapRectHowToPlay : Behaviour, IBeginDragHandler, IDra
         if (rect is not null) rect.SizeDelta = new Vector2(picture.Width, picture.Height);
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    // The icons follow the finger.
+    protected override void OnDragMoved()
     {
-        _lerp = false;
-        _dragging = false;
-    }
-
-    public void OnDrag(PointerEventData e)
-    {
-        if (_container is null) return;
-        if (!_dragging)
-        {
-            _dragging = true;
-            _timeStamp = Time.UnscaledTime;
-            _startPosition = _container.AnchoredPosition;
-        }
-        // The icons follow the finger.
-        else if (_showPageSelection) SetPageSelection(GetNearestPage());
-    }
-
-    public void OnEndDrag(PointerEventData e)
-    {
-        if (_container is null) return;
-        float d = PageStrip.DragDistance(_horizontal, _startPosition, _container.AnchoredPosition);
-        if (PageStrip.IsFlick(d, Time.UnscaledTime - _timeStamp, fastSwipeThresholdTime, fastSwipeThresholddistance, _fastSwipeThresholdMaxLimit))
-            LerpToPage(d > 0 ? _currentPage + 1 : _currentPage - 1);
-        else LerpToPage(GetNearestPage());
-        _dragging = false;
+        if (_showPageSelection) SetPageSelection(GetNearestPage());
     }
 }
