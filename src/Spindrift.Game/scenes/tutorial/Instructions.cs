@@ -32,20 +32,7 @@ public static class Instructions
         var panel = Panel(rt, "Instructions", ui, new(CardSize) { Title = "HOW TO FLY" });
         var card = CardOf(panel);
 
-        // The snapping component goes before the scroll view, so that it notes where a drag
-        // starts before the scroll view moves the content.
-        var view = Rect(rt, "Carousel", card, Viewport);
-        Fill(view, new FillDef(new Color(0.02f, 0.05f, 0.12f, 0.6f)) { CornerPx = 24 });
-        view.AddComponent<RectMask>();
-        var carousel = view.AddComponent<ScrollSnapRectHowToPlay>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        var pages = rt.CreateObject("Pages", view.Transform).AddComponent<UIRect>();
-        pages.AnchorMin = new Vector2(0.5f, 0);
-        pages.AnchorMax = new Vector2(0.5f, 1);
-        pages.SizeDelta = Vector2.Zero;
-        scroll.Content = pages;
+        var (carousel, pages) = PagedView<ScrollSnapRectHowToPlay>(rt, "Carousel", card, Viewport);
         for (int i = 0; i < Pages.Length; i++) Page(rt, pages.SceneObject, i);
 
         var icons = Rect(rt, "Page Icons", card, new(Top, 0, IconRowTop, Pages.Length * IconGap, 48));

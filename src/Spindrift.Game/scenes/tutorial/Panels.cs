@@ -42,15 +42,9 @@ public static class TutorialPanels
     static void BuildPause(Runtime rt, SceneObject ui, HowToPlayControler controller)
     {
         // Drawn as two bars, or a play arrow while the pause panel is up.
-        var button = Button(rt, "Pause Button", ui, new(TopRight, -36, 28, 110, 110), new("") { Keys = [Key.Escape] });
-        button.OnClick.Bind(controller, static c => c.OpenPauseMenu(), nameof(HowToPlayControler.OpenPauseMenu));
-        var bars = Rect(rt, "Pause Icon", button.SceneObject, new(Center, 0, 0, 44, 50));
-        Fill(Rect(rt, "Bar L", bars, new(Left, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
-        Fill(Rect(rt, "Bar R", bars, new(Right, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
-        var play = Label(rt, "Play Icon", button.SceneObject, new(Center, 4, 0, 90, 90), new("\u25B6", 56) { Style = FontStyle.Bold });
-        play.SceneObject.SetActive(false);
-        controller.imgPause = bars;
-        controller.imgPlay = play.SceneObject;
+        var button = PauseButton(rt, ui);
+        button.Button.OnClick.Bind(controller, static c => c.OpenPauseMenu(), nameof(HowToPlayControler.OpenPauseMenu));
+        (controller.imgPause, controller.imgPlay) = (button.PauseIcon, button.PlayIcon);
 
         // The ship flies on behind this panel: the tutorial has no clock to stop.
         var pause = Panel(rt, "Pause Panel", ui, new(new Vector2(640, 560)) { Title = "PAUSE" });
