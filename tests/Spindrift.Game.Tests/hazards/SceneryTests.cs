@@ -97,6 +97,8 @@ public class SceneryTests : IDisposable
         { 2, 10, 1, 90, 1.5f, new(0, 3) },     // turned a quarter: along +y
         { 2, 10, 2, 0, 7, new(14, 0) },        // twice the scale, twice the loop
         { -2, 10, 1, 0, 1, new(8, 0) },        // backwards wraps into the loop, never below its start
+        { 2, 0, 1, 0, 3, new(0, 0) },          // no loop: it stays at its start
+        { 2, 10, -1, 0, 6, new(2, 0) },        // mirrored: the same loop
     };
 
     [Theory, MemberData(nameof(Loops))]
@@ -152,6 +154,21 @@ public class SceneryTests : IDisposable
         var left = orbit.Transform.Position;
         frames.Step(3);
         Assert.Equal(left, orbit.Transform.Position); // nothing left to circle: it stays
+    }
+
+    [Fact]
+    public void The_menus_scenery_runs_without_a_round_controller()
+    {
+        using var dir = new Spindrift.Game.Tests.Platform.TempDir();
+        Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path), out var problem), problem);
+        var light = runtime.FindObjectOfType<AutoRota>()!;
+        var from = light.Transform.Position;
+        frames.Step(120);
+        Assert.False(GameManager.isTemporaryInstance); // it orbits the title ship, not a round's
+        Assert.NotEqual(from, light.Transform.Position);
+        var stars = runtime.FindObjectOfType<StartsParticles>()!.MyParticleSystem!;
+        Assert.True(stars.ParticleCount > 0);
+        foreach (var p in stars.Particles) Assert.True(new RectF(-16, -9, 32, 18).Contains(p.Position));
     }
 
     sealed class Near(float tolerance) : IEqualityComparer<Vector2>

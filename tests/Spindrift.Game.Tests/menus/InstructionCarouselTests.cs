@@ -139,6 +139,14 @@ public class InstructionCarouselTests : IDisposable
     }
 
     [Fact]
+    public void A_starting_page_past_the_last_opens_on_the_last()
+    {
+        Load(3, 3, startingPage: 7);
+        Assert.Equal(2, carousel._currentPage);
+        Assert.Equal([false, false, true], Lit);
+    }
+
+    [Fact]
     public void The_icons_follow_a_drag_to_the_nearest_page()
     {
         Load(3, 3);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Tests.Platform;
+using Spindrift.Engine.UI;
 
 namespace Spindrift.Game.Tests.Menus;
 
@@ -117,6 +119,39 @@ public class TutorialTests
         w.Step();
         var p = w.Ship.MyRigidbody.Position;
         Assert.Equal(new Vector2(f.XMax, f.YMin), p, new Vector2Comparer(0.2f));
+    }
+
+    [Fact]
+    public void The_menus_tutorial_button_opens_the_tutorial_and_both_ways_out_lead_back_to_the_menu()
+    {
+        ClassState.Reset();
+        using var dir = new TempDir();
+        var rt = new Runtime(1);
+        var frames = new Frames(rt);
+        Assert.True(SpindriftGame.Start(rt, new GameOptions(dir.Path), out var problem), problem);
+        frames.Step(5);
+        string Scene() => rt.Scenes.ActiveScene!.Name;
+
+        var button = rt.Objects.Single(o => o.Name == "TUTORIAL" && !o.IsDestroyed).GetComponent<Button>()!;
+        var at = button.GetComponent<UIRect>()!.ScreenRect.Center;
+        frames.Input.SetPointer(0, at, down: true);
+        frames.Step(2);
+        frames.Input.SetPointer(0, at, down: false);
+        frames.Step(2);
+        Assert.Equal("tutorial", Scene());
+        Assert.Equal(8, rt.FindObjectsOfType<CloneHowToPlay>().Count);
+
+        rt.FindObjectOfType<HowToPlayControler>()!.exit();
+        frames.Step(2);
+        Assert.Equal("menu", Scene());
+
+        rt.Scenes.LoadScene(SceneIndex.Tutorial);
+        frames.Step(2);
+        rt.FindObjectOfType<HowToPlayControler>()!.Playgame();
+        frames.Step();
+        Assert.Equal("tutorial", Scene()); // in the background: the tutorial runs on a while
+        frames.StepUntil(() => Scene() == "menu", 120);
+        ClassState.Reset();
     }
 
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
