@@ -48,7 +48,17 @@ public sealed class DriftLayer : Renderer
         var along = new Vector2(c, s);
         var across = new Vector2(-s, c);
         var color = Color * MaterialColor;
+        // A whole period out of view is passed over at once, so only the tiles on screen cost anything.
+        float tileReach = 0.5f * MathF.Sqrt(Period * Period + Breadth * Breadth) * scale + MaxRadius * 4 * scale + Streak * scale;
         for (int k = -Tiles; k < Tiles; k++)
+        {
+            if (!draw.InView(origin + along * ((k + 0.5f) * Period * scale), tileReach)) continue;
+            DrawTile(draw, origin, along, across, k, scale, color);
+        }
+    }
+
+    void DrawTile(WorldDraw draw, Vector2 origin, Vector2 along, Vector2 across, int k, float scale, Color color)
+    {
         for (int i = 0; i < motes.Length; i++)
         {
             var at = origin + along * ((motes[i].X + k * Period) * scale) + across * (motes[i].Y * scale);
