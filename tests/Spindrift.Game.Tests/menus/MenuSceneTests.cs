@@ -146,4 +146,20 @@ public class MenuSceneTests
         Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Hangar Panel" && o.ActiveInHierarchy);
         Assert.Equal("HANGAR", game.Runtime.Ui.CurrentSelected?.Name);
     }
+
+    [Fact]
+    public void Every_skill_tile_fits_across_the_skill_list_so_no_column_is_cut_by_its_edge()
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        game.Click("SKILLS");
+        game.Frames.Step(30);
+        var list = game.Find("Skill List").GetComponent<UIRect>()!.ScreenRect;
+        int count = ShopMoneyControler.mShopMoneyController!._ListSkill.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tile = game.Runtime.Objects.Single(o => o.Name == $"Skill {i}").GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(tile.Min.X >= list.Min.X && tile.Max.X <= list.Max.X, $"Skill {i} spans {tile.Min.X} to {tile.Max.X}, the list {list.Min.X} to {list.Max.X}");
+        }
+    }
 }

@@ -22,7 +22,8 @@ public static class SkillShopPanel
     static readonly Vector2 CardSize = new(1780, 880);
     static readonly Place ListView = new(TopLeft, 40, 120, 900, 740);
     const int Columns = 4;
-    static readonly Vector2 Tile = new(214, 176);
+    // Four tiles and their five gaps fill the list's width exactly, so no column is cut by its edge.
+    static readonly Vector2 Tile = new((ListView.Size.X - (Columns + 1) * Gap) / Columns, 176);
     const float Gap = 12;
     const float Details = 990;
 
