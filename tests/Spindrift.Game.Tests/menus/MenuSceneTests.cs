@@ -162,4 +162,34 @@ public class MenuSceneTests
             Assert.True(tile.Min.X >= list.Min.X && tile.Max.X <= list.Max.X, $"Skill {i} spans {tile.Min.X} to {tile.Max.X}, the list {list.Min.X} to {list.Max.X}");
         }
     }
+
+    [Fact]
+    public void The_strength_that_skill_levels_bought_is_the_same_after_a_return_to_the_menu_and_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var first = new Game(dir.Path);
+        ShopMoneyControler.mShopMoneyController!.Reward(1000);
+        first.Click("SKILLS");
+        first.Frames.Step(30);
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 1");
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 0");
+        string described = first.Text("Description");
+        float[] Strengths() => ShopMoneyControler.mShopMoneyController!._ListSkill.Select(s => s.value).ToArray();
+        var bought = Strengths();
+        Assert.Equal([3f + 2 + 3, 3f + 1 + 2], bought.Take(2)); // Minimize 1 to 3, Shield 0 to 2
+
+        first.Runtime.Scenes.LoadScene(SceneIndex.Menu);
+        first.Frames.Step(5);
+        Assert.Equal(bought, Strengths());
+
+        var next = new Game(dir.Path);
+        Assert.Equal(bought, Strengths());
+        next.Click("SKILLS");
+        next.Frames.Step(30);
+        Assert.Equal(described, next.Text("Description"));
+    }
 }
