@@ -192,4 +192,31 @@ public class MenuSceneTests
         next.Frames.Step(30);
         Assert.Equal(described, next.Text("Description"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    public void Every_skills_description_fits_its_box_even_with_a_line_for_each_of_seven_parts(int level)
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        var skills = ShopMoneyControler.mShopMoneyController!._ListSkill;
+        foreach (var s in skills) s.skillMoney.level = level;
+        game.Click("SKILLS");
+        game.Frames.Step(30);
+        var shop = game.Runtime.FindObjectOfType<Spindrift.Game.Skills.SkillShop>()!;
+        var box = game.Find("Description");
+        var text = box.GetComponent<Text>()!;
+        var rect = box.GetComponent<UIRect>()!.ScreenRect;
+        // The headless measure is wider than the real type, so what fits here fits on screen.
+        var measure = new Spindrift.Engine.Hosting.NullRenderer();
+        for (int i = 0; i < skills.Count; i++)
+        {
+            shop.OnSelected(i);
+            game.Frames.Step();
+            text.layout.Update(text, new System.Numerics.Vector2(rect.Width, rect.Height), measure);
+            float height = text.layout.LineCount * text.FontSize * text.LineSpacing;
+            Assert.True(height <= rect.Height, $"{skills[i].skillMoney.name}: {text.layout.LineCount} lines at {text.FontSize} take {height} of {rect.Height}");
+        }
+    }
 }

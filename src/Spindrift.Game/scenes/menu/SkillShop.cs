@@ -95,6 +95,10 @@ public static class SkillShopPanel
         about.Wrap = true;
         about.LineSpacing = 1.15f;
         shop.txtDef = about;
+        // One line per part: the big combinations' descriptions take smaller type to stay in the box.
+        var fit = about.SceneObject.AddComponent<FitToLines>();
+        fit.Target = about;
+        fit.SizeByLines = [32, 32, 32, 28, 26, 24, 22];
 
         Figure(rt, card, "Level", "LEVEL", Details, Palette.Gate, out shop.txtLevel);
         Figure(rt, card, "Mana", "MANA", Details + 260, Palette.Mana, out shop.txtMana);
