@@ -124,6 +124,7 @@ internal static class GameStats
         yield return ("mines", Hazards.Mine.NumberOfActiveMine);
         yield return ("rounds", runtime.Services.Get<RunTally>()?.Rounds ?? 0);
         yield return ("money", ShopMoneyControler.Money);
-        yield return ("tutorialCount", 0);
+        // The tutorial's progress while a tutorial runs.
+        yield return ("tutorialCount", runtime.FindObjectOfType<Menus.HowToPlayControler>() is null ? 0 : Menus.HowToPlayControler.count);
     }
 }
