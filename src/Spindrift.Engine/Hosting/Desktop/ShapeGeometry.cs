@@ -107,10 +107,14 @@ internal static class ShapeGeometry
         return Vector2.Zero;
     }
 
-    /// <summary>How many segments make a circle of this radius (window pixels) look round: the chord sags under a third of a pixel.</summary>
-    public static int CircleSegments(float radius)
+    /// <summary>How far in window pixels a chord of a crisp circle may sag from the true edge.</summary>
+    public const float CircleSag = 0.33f;
+
+    /// <summary>How many segments make a circle of this radius (window pixels) look round: no chord sags more than <paramref name="sag"/> pixels.</summary>
+    public static int CircleSegments(float radius, float sag = CircleSag)
     {
         if (radius <= 1f) return 8;
-        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.33f / radius)), 12, 256);
+        if (sag >= radius) return 12;
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - sag / radius)), 12, 256);
     }
 }

@@ -18,6 +18,8 @@ internal sealed class SoftMesh
     /// <summary>Width in window pixels of the fade at an edge.</summary>
     public const float Feather = 1f;
     const float MiterLimit = 3f;
+    // A halo's edge is soft: a chord may sag a whole pixel there without showing.
+    const float HaloSag = 1f;
 
     SoftVertex[] vertices = new SoftVertex[1024];
     Vector2[] offsets = new Vector2[64];
@@ -97,8 +99,8 @@ internal sealed class SoftMesh
         if (n < 2 || !(haloHalf > coreHalf) || peak.A == 0) return;
         closed &= n > 2;
         var o = Offsets(points, closed);
-        Span<float> at = [coreHalf, coreHalf + (haloHalf - coreHalf) * 0.18f, coreHalf + (haloHalf - coreHalf) * 0.45f, haloHalf];
-        Span<float> strength = [1f, 0.78f, 0.33f, 0f];
+        Span<float> at = [coreHalf, coreHalf + (haloHalf - coreHalf) * 0.3f, haloHalf];
+        Span<float> strength = [1f, 0.55f, 0f];
         int segments = closed ? n : n - 1;
         var full = peak;
         for (int i = 0; i < segments; i++)
@@ -119,7 +121,7 @@ internal sealed class SoftMesh
     public void HaloCircle(Vector2 center, float radius, float coreHalf, float haloHalf, RlColor peak)
     {
         if (radius <= haloHalf) { HaloDot(center, radius + coreHalf, radius + haloHalf, peak); return; }
-        Halo(Circle(center, radius), closed: true, coreHalf, haloHalf, peak);
+        Halo(Circle(center, radius, HaloSag), closed: true, coreHalf, haloHalf, peak);
     }
 
     /// <summary>A round halo: <paramref name="peak"/> out to <paramref name="coreRadius"/>, fading to nothing at <paramref name="haloRadius"/>.</summary>
@@ -127,7 +129,7 @@ internal sealed class SoftMesh
     {
         if (!(haloRadius > 0) || peak.A == 0) return;
         coreRadius = Math.Clamp(coreRadius, 0, haloRadius);
-        var rim = Circle(center, haloRadius);
+        var rim = Circle(center, haloRadius, HaloSag);
         int n = rim.Length;
         Span<float> at = [coreRadius / haloRadius, 0.45f + 0.55f * coreRadius / haloRadius, 1f];
         Span<float> strength = [1f, 0.4f, 0f];
@@ -165,9 +167,9 @@ internal sealed class SoftMesh
         FillPolygon(outline.AsSpan(0, k), color);
     }
 
-    ReadOnlySpan<Vector2> Circle(Vector2 center, float radius)
+    ReadOnlySpan<Vector2> Circle(Vector2 center, float radius, float sag = ShapeGeometry.CircleSag)
     {
-        int n = ShapeGeometry.CircleSegments(radius);
+        int n = ShapeGeometry.CircleSegments(radius, sag);
         if (outline.Length < n) outline = new Vector2[n * 2];
         float step = MathF.Tau / n;
         for (int i = 0; i < n; i++) outline[i] = center + new Vector2(MathF.Cos(i * step), MathF.Sin(i * step)) * radius;
