@@ -63,6 +63,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
         var work = meanwhile is null ? null : Task.Run(() => meanwhile(audio));
+        DrawingWarmUp.Start();
 
         Exception? failure = null;
         try
