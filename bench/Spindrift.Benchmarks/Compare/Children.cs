@@ -44,6 +44,9 @@ internal static class Children
             case "physics-engine":
                 PhysicsCompare.Profile(int.Parse(args[0]));
                 return 0;
+            case "physics":
+                Measure.Line($"physics-{args[0]}-ms", PhysicsCompare.Time(engine: args[0] == "engine"));
+                return 0;
             case "alloc":
                 return Alloc(args[0], int.Parse(args[1]));
             default:

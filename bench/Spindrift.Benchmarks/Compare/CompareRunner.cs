@@ -16,7 +16,15 @@ internal static class CompareRunner
         bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         int launches = 7, frames = 300;
 
-        var (engine, bare) = PhysicsCompare.Run();
+        // Each field steps in a process of its own, in turn, five times; the medians count.
+        var engineRuns = new List<double>();
+        var bareRuns = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            engineRuns.Add(Quiet(Child("physics", "engine"))["physics-engine-ms"]);
+            bareRuns.Add(Quiet(Child("physics", "bare"))["physics-bare-ms"]);
+        }
+        double engine = PhysicsCompare.Median(engineRuns), bare = PhysicsCompare.Median(bareRuns);
         Measure.Line("physics-1000-mines-engine-ms", engine);
         Measure.Line("physics-1000-mines-bare-ms", bare);
         Measure.Line("physics-1000-mines-ratio", engine / bare);
@@ -76,8 +84,11 @@ internal static class CompareRunner
         return psi;
     }
 
+    /// <summary>Runs a child to its end and returns its figures by name without printing them.</summary>
+    static Dictionary<string, double> Quiet(ProcessStartInfo psi) => Relay(psi, print: false);
+
     /// <summary>Runs a child to its end, prints its figures and returns them by name.</summary>
-    static Dictionary<string, double> Relay(ProcessStartInfo psi, string prefix = "")
+    static Dictionary<string, double> Relay(ProcessStartInfo psi, string prefix = "", bool print = true)
     {
         using var p = Process.Start(psi)!;
         var figures = new Dictionary<string, double>();
@@ -85,7 +96,7 @@ internal static class CompareRunner
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
             line = prefix + line;
-            Console.WriteLine(line);
+            if (print) Console.WriteLine(line);
             int colon = line.IndexOf(':');
             if (colon > 0 && double.TryParse(line[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
                 figures[line[..colon]] = v;

@@ -46,28 +46,27 @@ internal static class PhysicsCompare
     /// <summary>Steps only the engine's field, <paramref name="steps"/> times, for a profiler to look at.</summary>
     public static void Profile(int steps)
     {
-        var (engine, _) = Build();
+        var engine = Build(engine: true);
         for (int i = 0; i < steps; i++) engine();
     }
 
-    /// <summary>Milliseconds per step: the engine's frame of one step, and the bare world's step.</summary>
-    public static (double Engine, double Bare) Run()
+    /// <summary>
+    /// In a process of its own (so neither field's memory crowds the other's caches): builds the
+    /// engine's field or the bare one, steps it 1,500 times (long enough for the tiered JIT to have
+    /// optimised what runs), then times 15 batches of 100 steps and returns the median milliseconds per step.
+    /// </summary>
+    public static double Time(bool engine)
     {
-        var (Engine, Bare) = Build();
-        for (int i = 0; i < 150; i++) { Engine(); Bare(); }
-        // Alternate batches so that a drift in the machine's speed hits both alike; take the medians.
-        var engine = new List<double>();
-        var bare = new List<double>();
-        for (int round = 0; round < 15; round++)
-        {
-            engine.Add(Time(Engine, 100));
-            bare.Add(Time(Bare, 100));
-        }
-        return (Median(engine), Median(bare));
+        var step = Build(engine);
+        for (int i = 0; i < 1500; i++) step();
+        var batches = new List<double>();
+        for (int round = 0; round < 15; round++) batches.Add(Time(step, 100));
+        return Median(batches);
     }
 
-    static (Action Engine, Action Bare) Build()
+    static Action Build(bool engine)
     {
+        if (!engine) return BuildBare();
         var runtime = new Runtime(1);
         runtime.Scenes.Register(0, "mines", rt =>
         {
@@ -83,7 +82,11 @@ internal static class PhysicsCompare
             }
         });
         runtime.Scenes.LoadNow(0);
+        return () => runtime.Frame(Step);
+    }
 
+    static Action BuildBare()
+    {
         var world = new World(new AVector2(0, 0));
         var bodies = new Body[Mines];
         for (int i = 0; i < Mines; i++)
@@ -105,8 +108,7 @@ internal static class PhysicsCompare
             }
             world.Step(Step);
         }
-        void Engine() => runtime.Frame(Step);
-        return (Engine, Bare);
+        return Bare;
     }
 
     static double Time(Action step, int count)
