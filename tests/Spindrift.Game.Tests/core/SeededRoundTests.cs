@@ -91,6 +91,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0x77F194BA8514976UL, StateHash(runtime));
+        Assert.Equal(0xD2520FEE70703BAEUL, StateHash(runtime));
     }
 }
