@@ -19,7 +19,7 @@ internal static unsafe class BareDraw
     const int Width = 1280, Height = 720;
     const float Scale = Width / (float)VirtualScreen.Width;
 
-    public static void Run(string recordingPath, int frames)
+    public static void Run(string recordingPath, int frames, string? screenshot = null)
     {
         var rec = FrameRecording.Read(recordingPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,6 +40,13 @@ internal static unsafe class BareDraw
         }
         var fonts = LoadFonts(rec);
         var points = rec.Points.Select(p => p * Scale).ToArray();
+        // raylib culls back faces: turn each fan to the winding it keeps (shoelace area below 0, y down).
+        foreach (var c in rec.Commands)
+        {
+            if (c.Op != Op.FillPolygon) continue;
+            var fan = points.AsSpan(c.First, c.Count);
+            if (ShapeGeometry.TwiceSignedArea(fan) > 0) fan[1..].Reverse();
+        }
         var utf8 = rec.Commands.Select(c => c.Text is null ? null : c.Text.Split('\n').Select(l => Encoding.UTF8.GetBytes(l + "\0")).ToArray()).ToArray();
 
         var skip = (Environment.GetEnvironmentVariable("BARE_SKIP") ?? "").Split(',');
@@ -139,6 +146,13 @@ internal static unsafe class BareDraw
         }
 
         Measure.Frames("bare", frames, Frame);
+        if (screenshot is not null)
+        {
+            // What the bare program drew, to hold beside the game's own picture of the frame.
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshot);
+            UnloadImage(image);
+        }
         CloseWindow();
     }
 

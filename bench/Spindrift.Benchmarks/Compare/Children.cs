@@ -39,7 +39,7 @@ internal static class Children
             case "game-draw":
                 return GameDraw(args[0], int.Parse(args[1]), args.Contains("msaa"), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
             case "bare-draw":
-                BareDraw.Run(args[0], int.Parse(args[1]));
+                BareDraw.Run(args[0], int.Parse(args[1]), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
                 return 0;
             case "physics-engine":
                 PhysicsCompare.Profile(int.Parse(args[0]));

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// Pure geometry for the renderer: triangle winding and stroke outlines. raylib culls back faces,
-/// and with y pointing down it keeps triangles whose shoelace area is negative (they turn
-/// counter-clockwise as seen on screen); anything else silently disappears.
+/// Pure geometry for the renderer: signed areas, stroke outlines and circle segment counts. The
+/// renderer draws both faces of its triangles, so no shape needs turning to a winding first.
 /// </summary>
 internal static class ShapeGeometry
 {
@@ -20,25 +19,6 @@ internal static class ShapeGeometry
             sum += a.X * b.Y - b.X * a.Y;
         }
         return sum;
-    }
-
-    /// <summary>
-    /// Reverses <paramref name="points"/> in place if needed so that a fan over them faces raylib.
-    /// The first point stays first: it is the fan's hub, and keeping it lets a caller draw a
-    /// star-shaped outline (a ship with a notched tail) by starting at a point that sees every corner.
-    /// </summary>
-    public static void OrientForRaylib(Span<Vector2> points)
-    {
-        if (TwiceSignedArea(points) > 0) points[1..].Reverse();
-    }
-
-    /// <summary>Orders one triangle for raylib; returns false when it has no area worth drawing.</summary>
-    public static bool OrientTriangle(ref Vector2 a, ref Vector2 b, ref Vector2 c)
-    {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (MathF.Abs(cross) < 1e-6f) return false;
-        if (cross > 0) (b, c) = (c, b);
-        return true;
     }
 
     /// <summary>
