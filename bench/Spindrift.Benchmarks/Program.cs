@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
+using Spindrift.Benchmarks.Compare;
 
+// `compare` prints the game's figures beside bare programs'; `child` is one of those programs.
+if (args.Length > 0 && args[0] == "compare") return CompareRunner.Run(args[1..]);
+if (args.Length > 1 && args[0] == "child") return Children.Run(args[1], args[2..]);
 BenchmarkSwitcher.FromAssembly(typeof(Spindrift.Benchmarks.FrameBenchmarks).Assembly).Run(args);
+return 0;

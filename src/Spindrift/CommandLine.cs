@@ -15,6 +15,7 @@ internal sealed record Options
     public bool Autopilot { get; init; }
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
+    public bool Multisampling { get; init; }
     public bool Help { get; init; }
 }
 
@@ -34,6 +35,7 @@ internal static class CommandLine
           --autopilot          let a simple pilot fly the ship
           --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
           --stats              print one line of JSON with run figures at exit
+          --msaa               ask the graphics driver for 4x multisampling (costly without a graphics card)
           --help               show this text
         """;
 
@@ -55,6 +57,7 @@ internal static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
+                case "--msaa": o = o with { Multisampling = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Audio;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Hosting.Desktop;
 using Spindrift.Game;
@@ -12,8 +13,21 @@ internal static class Launcher
     {
         var log = new DebugLog();
         log.Written += WriteLogLine;
+        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
         IHostBackend backend;
-        if (options.Headless) backend = new HeadlessBackend();
+        Runtime? runtime = null;
+        bool started = false;
+        string? problem = null;
+        void Build(IAudioBackend audio)
+        {
+            runtime = new Runtime(options.Seed, audio, log);
+            started = SpindriftGame.Start(runtime, game, out problem);
+        }
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend();
+            Build(backend.Audio);
+        }
         else
         {
             // Without a reachable X display raylib would take the process down, so ask first.
@@ -23,20 +37,20 @@ internal static class Launcher
                 Console.Error.WriteLine("spindrift: run it on a desktop with a display, or use --headless.");
                 return 1;
             }
-            backend = new DesktopBackend(log);
+            // The first scene is built while the window opens; from here on this thread runs it.
+            backend = DesktopBackend.Open(log, new DesktopSettings { Multisampling = options.Multisampling }, Build);
+            runtime!.MakeCurrent();
         }
 
         using (backend)
         {
-            var runtime = new Runtime(options.Seed, backend.Audio, log);
-            var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
-            if (!SpindriftGame.Start(runtime, game, out var problem))
+            if (!started)
             {
                 Console.Error.WriteLine($"spindrift: {problem}");
                 return 2;
             }
 
-            var host = new GameHost(backend, runtime);
+            var host = new GameHost(backend, runtime!);
             host.Run(options.Frames);
 
             int code = 0;
@@ -51,7 +65,7 @@ internal static class Launcher
                     code = 1;
                 }
             }
-            if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime, host.Stats));
+            if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
     }

@@ -40,7 +40,12 @@ public sealed class AnimatorController(string name = "Controller")
         return null;
     }
 
-    internal bool HasParameter(int hash) => parameters.Exists(p => p.Hash == hash);
+    // A plain loop: a predicate capturing the hash would allocate on every parameter set, every frame.
+    internal bool HasParameter(int hash)
+    {
+        foreach (var p in parameters) if (p.Hash == hash) return true;
+        return false;
+    }
 }
 
 /// <summary>A state: the clip it plays, the behaviours attached to it and its outgoing transitions, tried in order.</summary>

@@ -40,6 +40,7 @@ internal static class Cloner
             var fresh = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             fresh.Attach(copy);
             copy.components.Add(fresh);
+            copy.componentsVersion++;
             if (c is Behaviour b && fresh is Behaviour fb) fb.SetEnabledSilently(b.Enabled);
             map[c] = fresh;
         }

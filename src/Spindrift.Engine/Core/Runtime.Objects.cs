@@ -111,6 +111,7 @@ public sealed partial class Runtime
         var owner = component.SceneObject;
         DestroyComponent(component);
         owner.components.Remove(component);
+        owner.componentsVersion++;
     }
 
     /// <summary>Marks an object (a top-level one) to survive scene loads.</summary>

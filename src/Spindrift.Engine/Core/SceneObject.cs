@@ -23,6 +23,10 @@ public sealed class SceneObject
 
     public string Name { get; set; }
     string tag = "Untagged";
+    // Bumped when a component is added or removed, so subsystems can cache what the list holds.
+    internal int componentsVersion;
+    // The contact tracker's cache of which contact callbacks this object's components take.
+    internal int contactListeners, contactListenersVersion = -1;
 
     /// <summary>The designer's tag ("Player", "mine", ...); "Untagged" by default (and for null).</summary>
     public string Tag
@@ -98,6 +102,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         Runtime?.OnComponentAdded(component);
         return component;
     }

@@ -34,6 +34,8 @@ public abstract class Collider2D : Behaviour
     internal int id;
     internal int listIndex = -1;
     internal int seenVersion;
+    // This object's transform, kept at hand for the per-step checks.
+    internal Transform transform = null!;
     // Set when the shape must be rebuilt whatever the fields say; degenerate when the last build made no shape.
     internal bool dirty, degenerate;
     bool builtTrigger;

@@ -10,10 +10,16 @@ namespace Spindrift.Engine.Physics;
 /// <see cref="Deliver"/> then calls the callbacks, outside the step, so that they may destroy
 /// objects or add bodies. A pair that stops touching because one side left the world (disabled,
 /// deactivated, destroyed) is reported as an exit to the side that is still there.
+/// Only pairs that someone listens to are tracked, and only the kinds of report someone takes
+/// are queued and described: a field of mines that listen for their first touch alone costs no
+/// stay reports and no contact manifolds while they lie against each other.
 /// </summary>
 internal sealed class ContactTracker(Runtime runtime)
 {
     enum Kind : byte { Enter, Stay, Exit }
+
+    // Which callbacks an object's behaviours take: collision enter, stay, exit, then the same for triggers.
+    const int CollisionEnter = 1, CollisionStay = 2, CollisionExit = 4, TriggerShift = 3;
 
     sealed class Pair
     {
@@ -22,6 +28,8 @@ internal sealed class ContactTracker(Runtime runtime)
         public Rigidbody2D? BodyA, BodyB;
         public bool Trigger;
         public int SeenStep;
+        // The kinds of report (enter, stay, exit bits) someone on either side takes.
+        public int Listened;
         public readonly Collision2D ForA = new(), ForB = new();
     }
 
@@ -47,6 +55,8 @@ internal sealed class ContactTracker(Runtime runtime)
             if (swapped) (a, b) = (b, a);
             long key = ((long)a.id << 32) | (uint)b.id;
             bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+            int all = Listeners(a) | Listeners(b);
+            int listened = trigger ? (all >> TriggerShift) & 7 : all & 7;
             var kind = Kind.Stay;
             if (pairs.TryGetValue(key, out var pair))
             {
@@ -61,6 +71,8 @@ internal sealed class ContactTracker(Runtime runtime)
             }
             if (pair is null)
             {
+                // Nobody would hear of it: not tracked. A listener added later meets it as new.
+                if (listened == 0) continue;
                 pair = pool.Count > 0 ? pool.Pop() : new Pair();
                 pair.Key = key;
                 pair.A = a;
@@ -70,10 +82,13 @@ internal sealed class ContactTracker(Runtime runtime)
                 kind = Kind.Enter;
             }
             pair.SeenStep = step;
+            pair.Listened = listened;
             pair.BodyA = a.AttachedRigidbody;
             pair.BodyB = b.AttachedRigidbody;
-            if (!trigger) Describe(pair, contact, swapped);
-            queue.Add(new Report(pair, kind));
+            bool report = (listened & (kind == Kind.Enter ? CollisionEnter : CollisionStay)) != 0;
+            // An exit carries the last description, so a pair with exit listeners is described every step.
+            if (!trigger && (report || (listened & CollisionExit) != 0)) Describe(pair, contact, swapped);
+            if (report) queue.Add(new Report(pair, kind));
         }
 
         foreach (var entry in pairs)
@@ -88,9 +103,39 @@ internal sealed class ContactTracker(Runtime runtime)
 
     void End(Pair pair)
     {
-        queue.Add(new Report(pair, Kind.Exit));
+        if ((pair.Listened & CollisionExit) != 0) queue.Add(new Report(pair, Kind.Exit));
         released.Add(pair);
     }
+
+    /// <summary>The callbacks that the collider's object, and its body's object, take.</summary>
+    static int Listeners(Collider2D c)
+    {
+        int mask = Listeners(c.SceneObject);
+        var body = c.AttachedRigidbody;
+        if (body is not null && body.SceneObject != c.SceneObject) mask |= Listeners(body.SceneObject);
+        return mask;
+    }
+
+    static int Listeners(SceneObject obj)
+    {
+        if (obj.contactListenersVersion == obj.componentsVersion) return obj.contactListeners;
+        int mask = 0;
+        foreach (var component in obj.components)
+        {
+            if (component is ICollisionEnter2DHandler) mask |= CollisionEnter;
+            if (component is ICollisionStay2DHandler) mask |= CollisionStay;
+            if (component is ICollisionExit2DHandler) mask |= CollisionExit;
+            if (component is ITriggerEnter2DHandler) mask |= CollisionEnter << TriggerShift;
+            if (component is ITriggerStay2DHandler) mask |= CollisionStay << TriggerShift;
+            if (component is ITriggerExit2DHandler) mask |= CollisionExit << TriggerShift;
+        }
+        obj.contactListeners = mask;
+        obj.contactListenersVersion = obj.componentsVersion;
+        return mask;
+    }
+
+    /// <summary>Pairs being tracked now, for tests and measurements.</summary>
+    internal int TrackedPairs => pairs.Count;
 
     static void Describe(Pair pair, nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, bool swapped)
     {

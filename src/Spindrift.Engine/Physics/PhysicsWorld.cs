@@ -21,6 +21,11 @@ public sealed class PhysicsWorld
     readonly Runtime runtime;
     internal readonly World World;
     readonly List<Rigidbody2D> bodies = new(256);
+    // Beside each body, at the same index: its transform and the transform's version as last
+    // seen, in arrays of their own so the per-step check runs through them without visiting bodies.
+    Transform[] bodyTransforms = new Transform[256];
+    int[] bodySeen = new int[256];
+    readonly List<Rigidbody2D> settingsChanged = new(16);
     readonly List<Collider2D> colliders = new(256);
     readonly ContactTracker contacts;
     readonly List<Collider2D> scratch = new(8);
@@ -55,6 +60,12 @@ public sealed class PhysicsWorld
     /// <summary>Physics steps taken in the last frame.</summary>
     public int LastFrameSteps { get; internal set; }
 
+    /// <summary>Bytes the physics library itself allocated in its steps, so measurements can tell its garbage from ours.</summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
+    /// <summary>Touching pairs the contact reports follow (those with a listener on either side).</summary>
+    internal int TrackedContactPairs => contacts.TrackedPairs;
+
     /// <summary>Bodies in the world, the static ones of lone colliders included.</summary>
     internal int BodyCount => World.BodyList.Count;
 
@@ -65,16 +76,21 @@ public sealed class PhysicsWorld
     {
         if (World.IsLocked) return;
         ApplyDeferred();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < settingsChanged.Count; i++)
         {
-            var rb = bodies[i];
-            rb.ApplySettings();
-            if (rb.Transform.Version != rb.seenVersion) Teleport(rb);
+            var rb = settingsChanged[i];
+            rb.settingsQueued = false;
+            if (rb.body is not null) rb.ApplySettings();
         }
+        settingsChanged.Clear();
+        var transforms = bodyTransforms;
+        var seen = bodySeen;
+        for (int i = 0; i < bodies.Count; i++)
+            if (transforms[i].Version != seen[i]) Teleport(bodies[i]);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.dirty || c.Transform.Version != c.seenVersion || c.FieldsChanged()) Resolve(c);
+            if (c.dirty || c.transform.Version != c.seenVersion || c.FieldsChanged()) Resolve(c);
         }
     }
 
@@ -84,7 +100,9 @@ public sealed class PhysicsWorld
         // Physics-step callbacks ran just before this and may have moved transforms.
         SyncFromTransforms();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -104,14 +122,21 @@ public sealed class PhysicsWorld
     {
         if (World.IsLocked) { deferred.Add((true, rb)); return; }
         if (rb.body is not null) return;
-        var t = rb.Transform;
+        var t = rb.transform = rb.Transform;
         var p = t.Position;
         var body = World.CreateBody(new AVector2(p.X, p.Y), t.PlaneAngle * PhysicsUnits.DegToRad, ABodyType.Dynamic);
         body.Tag = rb;
         rb.body = body;
+        rb.world = this;
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
-        rb.seenVersion = t.Version;
+        if (bodyTransforms.Length < bodies.Count)
+        {
+            Array.Resize(ref bodyTransforms, bodies.Count * 2);
+            Array.Resize(ref bodySeen, bodies.Count * 2);
+        }
+        bodyTransforms[rb.listIndex] = t;
+        bodySeen[rb.listIndex] = t.Version;
         rb.lastPosition = body.Position;
         rb.lastAngle = body.Rotation;
         rb.ApplySettings();
@@ -128,7 +153,7 @@ public sealed class PhysicsWorld
         foreach (var c in scratch) { c.fixture = null; c.holder = null; c.dirty = true; }
         rb.shapes.Clear();
         World.Remove(rb.body);
-        SwapRemove(bodies, rb.listIndex);
+        RemoveBodyAt(rb.listIndex);
         rb.listIndex = -1;
         rb.ForgetBody();
         // Shapes that stay in the scene fall to the next body up, or stand on their own.
@@ -166,7 +191,7 @@ public sealed class PhysicsWorld
         float angle = MathF.Abs(turn) < 1e-5f ? body.Rotation : body.Rotation + turn;
         body.SetTransform(new AVector2(p.X, p.Y), angle);
         if (body.BodyType != ABodyType.Static) body.Awake = true;
-        rb.seenVersion = t.Version;
+        bodySeen[rb.listIndex] = t.Version;
         rb.lastPosition = body.Position;
         rb.lastAngle = body.Rotation;
     }
@@ -174,7 +199,7 @@ public sealed class PhysicsWorld
     /// <summary>Applies a pending code change of the transform before a body property is changed directly.</summary>
     internal void SyncBody(Rigidbody2D rb)
     {
-        if (rb.body is not null && rb.Transform.Version != rb.seenVersion) Teleport(rb);
+        if (rb.body is not null && rb.transform.Version != bodySeen[rb.listIndex]) Teleport(rb);
     }
 
     /// <summary>Writes the body's pose to its transform: x and y, the same z, and the turn about the world z axis on top of any tilt.</summary>
@@ -184,14 +209,14 @@ public sealed class PhysicsWorld
         var pos = body.Position;
         float angle = body.Rotation;
         if (pos == rb.lastPosition && angle == rb.lastAngle) return;
-        var t = rb.Transform;
+        var t = rb.transform;
         var rotation = t.Rotation;
         float turn = angle - rb.lastAngle;
         if (turn != 0) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * rotation;
         t.SetPoseFromPhysics(new Vector3(pos.X, pos.Y, t.Position.Z), rotation);
         rb.lastPosition = pos;
         rb.lastAngle = angle;
-        rb.seenVersion = t.Version;
+        bodySeen[rb.listIndex] = t.Version;
     }
 
     // ---------------------------------------------------------------- colliders
@@ -201,6 +226,7 @@ public sealed class PhysicsWorld
         if (World.IsLocked) { deferred.Add((true, c)); return; }
         if (c.listIndex >= 0) return;
         if (c.id == 0) c.id = ++nextColliderId;
+        c.transform = c.Transform;
         c.listIndex = colliders.Count;
         colliders.Add(c);
         c.dirty = true;
@@ -389,12 +415,22 @@ public sealed class PhysicsWorld
         deferred.Clear();
     }
 
-    static void SwapRemove(List<Rigidbody2D> list, int index)
+    void RemoveBodyAt(int index)
     {
-        int last = list.Count - 1;
-        if (index != last) { list[index] = list[last]; list[index].listIndex = index; }
-        list.RemoveAt(last);
+        int last = bodies.Count - 1;
+        if (index != last)
+        {
+            bodies[index] = bodies[last];
+            bodies[index].listIndex = index;
+            bodyTransforms[index] = bodyTransforms[last];
+            bodySeen[index] = bodySeen[last];
+        }
+        bodies.RemoveAt(last);
+        bodyTransforms[last] = null!;
     }
+
+    /// <summary>Notes a body whose designer settings changed; they are given to it before the next step.</summary>
+    internal void QueueSettings(Rigidbody2D rb) => settingsChanged.Add(rb);
 
     static void SwapRemove(List<Collider2D> list, int index)
     {

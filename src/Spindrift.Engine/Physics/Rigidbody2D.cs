@@ -28,35 +28,51 @@ public enum ForceMode2D
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
-    public RigidbodyType2D BodyType = RigidbodyType2D.Dynamic;
+    // The designer settings live in fields the cloner copies; setting one through its property
+    // queues the body, so the world applies changes when they happen instead of checking every step.
+    [DesignerSet] RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    [DesignerSet] float mass = 1f, linearDrag, angularDrag = 0.05f, gravityScale = 1f;
+    [DesignerSet] bool freezeRotation, continuousCollision;
+
+    public RigidbodyType2D BodyType { get => bodyType; set { bodyType = value; SettingChanged(); } }
     /// <summary>Mass of the whole body, whatever its shapes; trigger shapes add none.</summary>
-    public float Mass = 1f;
+    public float Mass { get => mass; set { mass = value; SettingChanged(); } }
     /// <summary>Linear damping: each step the velocity loses the fraction step × drag of itself (all of it at most).</summary>
-    public float LinearDrag;
+    public float LinearDrag { get => linearDrag; set { linearDrag = value; SettingChanged(); } }
     /// <summary>Angular damping, the same way as <see cref="LinearDrag"/>.</summary>
-    public float AngularDrag = 0.05f;
+    public float AngularDrag { get => angularDrag; set { angularDrag = value; SettingChanged(); } }
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
-    public float GravityScale = 1f;
+    public float GravityScale { get => gravityScale; set { gravityScale = value; SettingChanged(); } }
     /// <summary>Keeps the body's angle: torque and angular velocity are ignored.</summary>
-    public bool FreezeRotation;
+    public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; SettingChanged(); } }
     /// <summary>
     /// Sweeps the body between steps so that it cannot pass through thin shapes. Off by default:
     /// at this game's speeds discrete steps suffice, and each swept hit costs time and garbage.
     /// </summary>
-    public bool ContinuousCollision;
+    public bool ContinuousCollision { get => continuousCollision; set { continuousCollision = value; SettingChanged(); } }
+
+    internal bool settingsQueued;
+
+    void SettingChanged()
+    {
+        if (body is null || settingsQueued) return;
+        settingsQueued = true;
+        World.QueueSettings(this);
+    }
 
     internal Body? body;
     internal int listIndex = -1;
     internal readonly List<Collider2D> shapes = new(2);
-    internal int seenVersion;
+    // This object's transform, kept at hand (the world keeps the version it last saw of it).
+    internal Transform transform = null!;
     // The body's pose as last written to (or read from) the transform, in physics units.
     internal AVector2 lastPosition;
     internal float lastAngle;
     internal Vector2 stepStartVelocity;
-    // Settings as last given to the body, so that unchanged ones cost nothing per step.
+    // Settings as last given to the body: the body is only touched when one of them changes.
     RigidbodyType2D appliedType;
-    float appliedMass = float.NaN, appliedDrag = float.NaN, appliedAngularDrag = float.NaN;
-    bool appliedFreeze;
+    float appliedMass = float.NaN, appliedDrag = float.NaN, appliedAngularDrag = float.NaN, appliedGravityScale = float.NaN;
+    bool appliedFreeze, appliedContinuous;
     // Velocity set while there is no body yet; given to the body when it is made.
     Vector2 pendingVelocity;
     float pendingAngularVelocity;
@@ -64,7 +80,9 @@ public sealed class Rigidbody2D : Behaviour
     Vector2 moveTarget;
     AVector2 velocityBeforeMove;
 
-    PhysicsWorld World => LiveRuntime.Physics;
+    // The world holding the body, kept while it does: the getters below ask it on every call.
+    internal PhysicsWorld? world;
+    PhysicsWorld World => world ?? LiveRuntime.Physics;
 
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity
@@ -192,15 +210,22 @@ public sealed class Rigidbody2D : Behaviour
     internal void ForgetBody()
     {
         body = null;
+        world = null;
         hasMove = false;
         pendingVelocity = default;
         pendingAngularVelocity = 0;
-        appliedMass = appliedDrag = appliedAngularDrag = float.NaN;
+        appliedMass = appliedDrag = appliedAngularDrag = appliedGravityScale = float.NaN;
     }
 
-    /// <summary>Gives the body the designer settings that changed since the last call.</summary>
+    /// <summary>True when a designer setting differs from what the body was last given.</summary>
+    bool SettingsChanged() =>
+        appliedType != BodyType || appliedMass != Mass || appliedDrag != LinearDrag || appliedAngularDrag != AngularDrag
+        || appliedFreeze != FreezeRotation || appliedGravityScale != GravityScale || appliedContinuous != ContinuousCollision;
+
+    /// <summary>Gives the body the designer settings that changed since the last call; unchanged settings cost a comparison each.</summary>
     internal void ApplySettings()
     {
+        if (!SettingsChanged()) return;
         var b = body!;
         if (appliedType != BodyType || float.IsNaN(appliedMass))
         {
@@ -222,9 +247,11 @@ public sealed class Rigidbody2D : Behaviour
         if (appliedMass != Mass) UpdateMass();
         if (appliedDrag != LinearDrag) b.LinearDamping = appliedDrag = Math.Max(0, LinearDrag);
         if (appliedAngularDrag != AngularDrag) b.AngularDamping = appliedAngularDrag = Math.Max(0, AngularDrag);
+        appliedGravityScale = GravityScale;
         b.IgnoreGravity = GravityScale != 1f;
         // The library sweeps every body against static ones unless both sides opt out, so static
         // bodies always opt out and a swept body is marked as a bullet instead.
+        appliedContinuous = ContinuousCollision;
         bool swept = ContinuousCollision && BodyType != RigidbodyType2D.Static;
         b.IgnoreCCD = !swept;
         b.IsBullet = swept;

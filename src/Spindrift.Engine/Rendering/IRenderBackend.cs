@@ -32,6 +32,37 @@ public interface IRenderBackend
     /// <summary>Draws one run of text with its top-left corner at <paramref name="position"/>; <paramref name="size"/> is the line height in virtual pixels.</summary>
     void DrawText(string text, Vector2 position, float size, FontStyle style, Color color);
     Vector2 MeasureText(string text, float size, FontStyle style);
+    /// <summary>
+    /// A glowing line: a core <paramref name="thickness"/> wide in <paramref name="core"/>, inside
+    /// a halo that starts at <paramref name="halo"/> by the core and fades to nothing
+    /// <paramref name="haloWidth"/> across. Blended by the current mode (glows draw additively).
+    /// A backend that cannot fade draws stacked strokes instead.
+    /// </summary>
+    void GlowPolyline(ReadOnlySpan<Vector2> points, bool closed, float thickness, float haloWidth, Color core, Color halo)
+    {
+        StrokePolyline(points, closed, haloWidth, halo.Scaled(0.14f));
+        StrokePolyline(points, closed, (thickness + haloWidth) / 2, halo.Scaled(0.27f));
+        StrokePolyline(points, closed, thickness * 1.8f, halo.Scaled(0.59f));
+        StrokePolyline(points, closed, thickness, core);
+    }
+
+    /// <summary>A glowing ring of <paramref name="radius"/>, as <see cref="GlowPolyline"/> draws a line.</summary>
+    void GlowCircle(Vector2 center, float radius, float thickness, float haloWidth, Color core, Color halo)
+    {
+        StrokeCircle(center, radius, haloWidth, halo.Scaled(0.14f));
+        StrokeCircle(center, radius, (thickness + haloWidth) / 2, halo.Scaled(0.27f));
+        StrokeCircle(center, radius, thickness * 1.8f, halo.Scaled(0.59f));
+        StrokeCircle(center, radius, thickness, core);
+    }
+
+    /// <summary>A glowing dot: a disc of <paramref name="radius"/> in <paramref name="core"/>, in a halo fading out at <paramref name="haloRadius"/>.</summary>
+    void GlowDot(Vector2 center, float radius, float haloRadius, Color core, Color halo)
+    {
+        FillCircle(center, haloRadius, halo.Scaled(0.3f));
+        FillCircle(center, (radius + haloRadius) / 2, halo.Scaled(0.7f));
+        FillCircle(center, radius, core);
+    }
+
     /// <summary>Clips later drawing to <paramref name="rect"/> until <see cref="EndClip"/>.</summary>
     void BeginClip(RectF rect);
     void EndClip();

@@ -25,7 +25,8 @@ public sealed class Texture
     /// <summary>RGBA bytes, straight alpha.</summary>
     public byte[] Pixels { get; }
     /// <summary>Bumped by <see cref="MarkChanged"/> so that backends upload the pixels again.</summary>
-    public int Version { get; private set; }
+    public int Version => Volatile.Read(ref version);
+    int version;
     /// <summary>Smooth (bilinear) sampling rather than nearest pixel.</summary>
     public bool Smooth { get; set; } = true;
 
@@ -38,7 +39,8 @@ public sealed class Texture
         Pixels[i + 3] = ToByte(c.A);
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Says the pixels changed. A picture painted on another thread is published by this call: the pixels written before it are seen by whoever reads the new version.</summary>
+    public void MarkChanged() => Interlocked.Increment(ref version);
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -36,6 +36,25 @@ public sealed class WorldDraw
     public void StrokePolygon(ReadOnlySpan<Vector2> local, Vector2 position, float angleDegrees, float scale, float thickness, Color color, bool closed = true) =>
         Backend.StrokePolyline(Place(local, position, angleDegrees, scale), closed, thickness * PixelsPerUnit, color);
 
+    /// <summary>A glowing outline; widths in world units. See <see cref="IRenderBackend.GlowPolyline"/>.</summary>
+    public void GlowPolygon(ReadOnlySpan<Vector2> local, Vector2 position, float angleDegrees, float scale, float thickness, float haloWidth, Color core, Color halo, bool closed = true) =>
+        Backend.GlowPolyline(Place(local, position, angleDegrees, scale), closed, thickness * PixelsPerUnit, haloWidth * PixelsPerUnit, core, halo);
+
+    /// <summary>A glowing segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public void GlowLine(Vector2 a, Vector2 b, float thickness, float haloWidth, Color core, Color halo)
+    {
+        Span<Vector2> ends = [ToScreen(a), ToScreen(b)];
+        Backend.GlowPolyline(ends, false, thickness * PixelsPerUnit, haloWidth * PixelsPerUnit, core, halo);
+    }
+
+    /// <summary>A glowing ring.</summary>
+    public void GlowCircle(Vector2 center, float radius, float thickness, float haloWidth, Color core, Color halo) =>
+        Backend.GlowCircle(ToScreen(center), radius * PixelsPerUnit, thickness * PixelsPerUnit, haloWidth * PixelsPerUnit, core, halo);
+
+    /// <summary>A glowing dot.</summary>
+    public void GlowDot(Vector2 center, float radius, float haloRadius, Color core, Color halo) =>
+        Backend.GlowDot(ToScreen(center), radius * PixelsPerUnit, haloRadius * PixelsPerUnit, core, halo);
+
     public void StrokeRect(RectF world, float thickness, Color color)
     {
         var a = ToScreen(new Vector2(world.XMin, world.YMax));

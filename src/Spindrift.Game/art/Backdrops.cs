@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spindrift.Engine.Rendering;
 
 namespace Spindrift.Game.Art;
@@ -8,18 +9,53 @@ public static class Backdrops
     static Texture[]? cache;
 
     /// <summary>The background pictures, made once per run.</summary>
-    public static Texture[] All => cache ??=
+    public static Texture[] All => cache ??= Make();
+
+    static readonly (string Name, int Seed, Color A, Color B)[] Kinds =
     [
-        Nebula("nebula_blue", 11, new Color(0.12f, 0.25f, 0.55f), new Color(0.35f, 0.15f, 0.5f)),
-        Nebula("nebula_violet", 23, new Color(0.3f, 0.12f, 0.45f), new Color(0.1f, 0.3f, 0.5f)),
-        Nebula("nebula_teal", 37, new Color(0.05f, 0.32f, 0.38f), new Color(0.2f, 0.15f, 0.45f)),
+        ("nebula_blue", 11, new Color(0.12f, 0.25f, 0.55f), new Color(0.35f, 0.15f, 0.5f)),
+        ("nebula_violet", 23, new Color(0.3f, 0.12f, 0.45f), new Color(0.1f, 0.3f, 0.5f)),
+        ("nebula_teal", 37, new Color(0.05f, 0.32f, 0.38f), new Color(0.2f, 0.15f, 0.45f)),
     ];
+
+    // Painted on worker threads, a row at a time: made on the spot they held the first frame back
+    // by some 60 ms. Until a picture is done it is clear, so the plain navy beneath shows for the
+    // first few frames.
+    static Texture[] Make()
+    {
+        const int Width = 480, Height = 270;
+        var textures = new Texture[Kinds.Length];
+        var noises = new ValueNoise[Kinds.Length];
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            textures[i] = new Texture(Kinds[i].Name, Width, Height);
+            noises[i] = new ValueNoise(Kinds[i].Seed);
+        }
+        Task.Run(() =>
+        {
+            Parallel.For(0, Kinds.Length * Height, job =>
+            {
+                int i = job / Height;
+                NebulaRow(textures[i], noises[i], job % Height, Kinds[i].A, Kinds[i].B);
+            });
+            foreach (var t in textures) t.MarkChanged();
+        });
+        return textures;
+    }
 
     public static Texture Nebula(string name, int seed, Color a, Color b, int width = 480, int height = 270)
     {
         var tex = new Texture(name, width, height);
         var noise = new ValueNoise(seed);
-        for (int y = 0; y < height; y++)
+        for (int y = 0; y < height; y++) NebulaRow(tex, noise, y, a, b);
+        return tex;
+    }
+
+    // Made once, at start, long before the tiered JIT would have optimised the loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void NebulaRow(Texture tex, ValueNoise noise, int y, Color a, Color b)
+    {
+        int width = tex.Width, height = tex.Height;
         for (int x = 0; x < width; x++)
         {
             float u = x / (float)width * 4f, v = y / (float)height * 2.25f;
@@ -30,7 +66,6 @@ public static class Backdrops
             var c = Color.Lerp(Palette.Space, Color.Lerp(a, b, tint), cloud * 0.9f);
             tex.SetPixel(x, y, c);
         }
-        return tex;
     }
 
     /// <summary>Smooth 2D value noise with fractal sums.</summary>
@@ -38,6 +73,7 @@ public static class Backdrops
     {
         readonly int seed = seed;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Hash(int x, int y)
         {
             unchecked
@@ -48,6 +84,7 @@ public static class Backdrops
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Noise(float x, float y)
         {
             int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
@@ -57,6 +94,7 @@ public static class Backdrops
             return a + (b - a) * sx + (c - a) * sy + (a - b - c + d) * sx * sy;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Fbm(float x, float y, int octaves)
         {
             float sum = 0, amp = 0.5f, norm = 0;

@@ -4,12 +4,17 @@ using Spindrift.Engine.Rendering;
 namespace Spindrift.Game.Art;
 
 /// <summary>
-/// The one glow look: a bright core line with two or three wider, fainter rings around it,
-/// drawn additively. Everything that glows goes through here so it all glows alike.
+/// The one glow look: a bright core line inside a soft halo that fades out at six times the
+/// core's width, drawn additively. Everything that glows goes through here so it all glows
+/// alike. The halo is one shape with a fading edge (not stacked rings), so it needs no
+/// multisampling to look smooth, and glows drawn one after another share one blend batch.
 /// </summary>
 public static class Glow
 {
-    static readonly (float Width, float Alpha)[] Rings = [(6f, 0.07f), (3.2f, 0.14f), (1.8f, 0.3f)];
+    // The halo's width against the core's, and its strength beside the core (the sum of the
+    // three rings it replaces: 0.07 + 0.14 + 0.3).
+    const float HaloWidth = 6f, HaloPeak = 0.51f;
+    const float DotHalo = 3.2f, DotPeak = 0.2f;
 
     // The bright core: whitened, and fading with the glow so a dying effect fades as one.
     static Color Core(Color color, float strength) => Color.Lerp(color, Color.White, 0.55f).Scaled(MathF.Min(1f, strength));
@@ -17,33 +22,28 @@ public static class Glow
     public static void Outline(WorldDraw d, ReadOnlySpan<Vector2> shape, Vector2 at, float angle, float scale, float width, Color color, float strength = 1f, bool closed = true)
     {
         d.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) d.StrokePolygon(shape, at, angle, scale, width * w, color.Scaled(a * strength), closed);
-        d.StrokePolygon(shape, at, angle, scale, width, Core(color, strength), closed);
+        d.GlowPolygon(shape, at, angle, scale, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength), closed);
         d.SetBlend(BlendMode.Alpha);
     }
 
     public static void Ring(WorldDraw d, Vector2 center, float radius, float width, Color color, float strength = 1f)
     {
         d.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) d.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
-        d.StrokeCircle(center, radius, width, Core(color, strength));
+        d.GlowCircle(center, radius, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         d.SetBlend(BlendMode.Alpha);
     }
 
     public static void Dot(WorldDraw d, Vector2 center, float radius, Color color, float strength = 1f)
     {
         d.SetBlend(BlendMode.Additive);
-        d.FillCircle(center, radius * 3.2f, color.Scaled(0.06f * strength));
-        d.FillCircle(center, radius * 1.9f, color.Scaled(0.14f * strength));
-        d.FillCircle(center, radius, Color.Lerp(color, Color.White, 0.5f).Scaled(strength));
+        d.GlowDot(center, radius, radius * DotHalo, Color.Lerp(color, Color.White, 0.5f).Scaled(strength), color.Scaled(DotPeak * strength));
         d.SetBlend(BlendMode.Alpha);
     }
 
     public static void Line(WorldDraw d, Vector2 a, Vector2 b, float width, Color color, float strength = 1f)
     {
         d.SetBlend(BlendMode.Additive);
-        foreach (var (w, al) in Rings) d.Line(a, b, width * w, color.Scaled(al * strength));
-        d.Line(a, b, width, Core(color, strength));
+        d.GlowLine(a, b, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         d.SetBlend(BlendMode.Alpha);
     }
 
@@ -52,16 +52,14 @@ public static class Glow
     public static void Ring(IRenderBackend r, Vector2 center, float radius, float width, Color color, float strength = 1f)
     {
         r.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) r.StrokeCircle(center, radius, width * w, color.Scaled(a * strength));
-        r.StrokeCircle(center, radius, width, Core(color, strength));
+        r.GlowCircle(center, radius, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         r.SetBlend(BlendMode.Alpha);
     }
 
     public static void Outline(IRenderBackend r, ReadOnlySpan<Vector2> points, float width, Color color, float strength = 1f, bool closed = true)
     {
         r.SetBlend(BlendMode.Additive);
-        foreach (var (w, a) in Rings) r.StrokePolyline(points, closed, width * w, color.Scaled(a * strength));
-        r.StrokePolyline(points, closed, width, Core(color, strength));
+        r.GlowPolyline(points, closed, width, width * HaloWidth, Core(color, strength), color.Scaled(HaloPeak * strength));
         r.SetBlend(BlendMode.Alpha);
     }
 }

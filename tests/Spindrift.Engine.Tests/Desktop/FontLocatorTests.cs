@@ -56,6 +56,21 @@ public class FontLocatorTests
     }
 
     [Fact]
+    public void A_prefetch_asks_fontconfig_once_per_style_and_answers_as_a_plain_look_up_would()
+    {
+        var answers = new Dictionary<string, string?> { ["sans"] = Regular, ["sans:bold"] = Bold, ["sans:italic"] = null, ["sans:bold:italic"] = null };
+        var files = new HashSet<string?> { Regular, Bold };
+        var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var locator = new FontLocator(p => { asked.Add(p); Thread.Sleep(5); return answers[p]; }, f => files.Contains(f));
+
+        locator.Prefetch();
+        var found = Enum.GetValues<FontStyle>().Select(locator.Resolve).ToArray();
+
+        Assert.Equal(new string?[] { Regular, Bold, Regular, Bold }, found);
+        Assert.Equal(answers.Keys.Order(), asked.Order());
+    }
+
+    [Fact]
     public void Without_fontconfig_a_well_known_file_is_used()
     {
         var locator = new FontLocator(_ => null, f => f.EndsWith("DejaVuSans-Bold.ttf", StringComparison.Ordinal));

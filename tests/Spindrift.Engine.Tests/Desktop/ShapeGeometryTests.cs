@@ -5,43 +5,6 @@ namespace Spindrift.Engine.Tests.Desktop;
 
 public class ShapeGeometryTests
 {
-    public static TheoryData<Vector2[]> Polygons => new()
-    {
-        // Top, bottom-left, bottom-right: the order raylib keeps on screen (checked in a window).
-        new[] { new Vector2(100, 100), new Vector2(50, 200), new Vector2(150, 200) },
-        // The same triangle the other way round: raylib culls it unless it is turned.
-        new[] { new Vector2(100, 100), new Vector2(150, 200), new Vector2(50, 200) },
-        // A ship with a notched tail, nose first (the hub must stay at the nose), and a square the other way.
-        new[] { new Vector2(0, -30), new Vector2(20, 25), new Vector2(0, 12), new Vector2(-20, 25) },
-        new[] { new Vector2(0, 0), new Vector2(0, 10), new Vector2(10, 10), new Vector2(10, 0) },
-    };
-
-    [Theory]
-    [MemberData(nameof(Polygons))]
-    public void Every_fan_triangle_ends_up_facing_raylib_around_the_same_hub(Vector2[] polygon)
-    {
-        var pts = (Vector2[])polygon.Clone();
-        ShapeGeometry.OrientForRaylib(pts);
-
-        Assert.True(ShapeGeometry.TwiceSignedArea(pts) < 0);
-        Assert.Equal(polygon[0], pts[0]);
-        Assert.Equal(polygon.OrderBy(p => p.X).ThenBy(p => p.Y), pts.OrderBy(p => p.X).ThenBy(p => p.Y));
-        // Every triangle of the fan faces the same way as the whole.
-        for (int i = 1; i < pts.Length - 1; i++)
-            Assert.True(ShapeGeometry.TwiceSignedArea([pts[0], pts[i], pts[i + 1]]) < 0);
-    }
-
-    [Fact]
-    public void A_triangle_is_turned_to_face_raylib_and_a_flat_one_is_refused()
-    {
-        Vector2 a = new(100, 100), b = new(150, 200), c = new(50, 200);
-        Assert.True(ShapeGeometry.OrientTriangle(ref a, ref b, ref c));
-        Assert.True(ShapeGeometry.TwiceSignedArea([a, b, c]) < 0);
-
-        Vector2 p = new(0, 0), q = new(5, 5), r = new(10, 10);
-        Assert.False(ShapeGeometry.OrientTriangle(ref p, ref q, ref r));
-    }
-
     [Fact]
     public void A_straight_stroke_has_edges_half_its_width_away()
     {

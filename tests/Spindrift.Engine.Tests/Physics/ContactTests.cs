@@ -125,3 +125,52 @@ public class ContactTests
         Assert.Equal(2, zoneProbe.Journal.Count(l => l == "TriggerEnter:mine"));
     }
 }
+
+public class ListenedContactTests
+{
+    sealed class ExitOnly : Behaviour, ICollisionExit2DHandler
+    {
+        public readonly List<Vector2> Normals = new();
+        public void OnCollisionExit2D(Collision2D c) => Normals.Add(c.Normal);
+    }
+
+    static (TestWorld World, Rigidbody2D Ball) BallOnGround()
+    {
+        var world = new TestWorld();
+        world.Box(new Vector2(0, -1), new Vector2(10, 1), "ground");
+        var ball = world.Ball(new Vector2(0, 0.6f), gravityScale: 1f);
+        world.Steps(30);
+        return (world, ball);
+    }
+
+    [Fact]
+    public void Touching_pairs_that_nobody_listens_to_are_not_tracked_and_a_late_listener_meets_them_as_new()
+    {
+        var (world, ball) = BallOnGround();
+        Assert.Equal(0, world.Runtime.Physics.TrackedContactPairs);
+
+        var probe = ball.SceneObject.AddComponent<ContactProbe>();
+        world.Steps(5);
+
+        Assert.Equal(1, world.Runtime.Physics.TrackedContactPairs);
+        Assert.Equal(new[] { "Enter:ground", "Stay:ground" }, probe.Phases());
+        Assert.Equal(0f, probe.LastNormal.X, 3);
+        Assert.Equal(1f, probe.LastNormal.Y, 3);
+    }
+
+    [Fact]
+    public void A_side_that_only_hears_exits_gets_the_exit_with_the_last_description()
+    {
+        var (world, ball) = BallOnGround();
+        var exits = ball.SceneObject.AddComponent<ExitOnly>();
+        world.Steps(5);
+        Assert.Empty(exits.Normals);
+
+        world.Runtime.Destroy(world.Runtime.Find("box"));
+        world.Steps(2);
+
+        var normal = Assert.Single(exits.Normals);
+        Assert.Equal(1f, normal.Y, 3);
+        Assert.True(world.NoErrors());
+    }
+}

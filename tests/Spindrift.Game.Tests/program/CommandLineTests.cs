@@ -40,12 +40,12 @@ public class CommandLineTests
     public void Every_flag_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats"], out var error);
+            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats", "--msaa"], out var error);
         Assert.Null(error);
         Assert.Equal(new Options
         {
             Headless = true, Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", DataDir = "/tmp/x",
-            Autopilot = true, Screenshot = "a/b.png", Stats = true,
+            Autopilot = true, Screenshot = "a/b.png", Stats = true, Multisampling = true,
         }, o);
     }
 

@@ -7,7 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The desktop host's parts: a resizable raylib window paced at 60 frames a second, the canvas
+/// The desktop host's parts: a resizable raylib window paced at 60 frames a second (see
+/// <see cref="DesktopSettings"/>), the canvas
 /// letterboxed into it, keyboard, mouse and touch, and sound when a device exists. F11 toggles
 /// full screen here, so the game never has to know about windows.
 /// </summary>
@@ -33,23 +34,63 @@ public sealed unsafe class DesktopBackend : IHostBackend
     /// <summary>Whether a window can be opened here; when not, <paramref name="reason"/> says why in a sentence for the player.</summary>
     public static bool CanOpenWindow(out string reason) => DisplayProbe.CanOpenWindow(out reason);
 
-    /// <summary>Opens the window (and the audio device, unless <paramref name="sound"/> is false).</summary>
+    /// <summary>Opens the window (and the audio device, unless the settings say no sound).</summary>
     /// <exception cref="InvalidOperationException">No display can be reached, or the window did not open.</exception>
-    public DesktopBackend(DebugLog? log = null, bool sound = true, int width = DefaultWidth, int height = DefaultHeight)
+    public DesktopBackend(DebugLog? log = null, DesktopSettings? settings = null) : this(log, settings, null) { }
+
+    /// <summary>
+    /// Opens the window and, while it is being made (a tenth of a second or more on a software
+    /// renderer), runs <paramref name="meanwhile"/> on a worker thread with the backend's sound, so
+    /// a game can build its first scene in that time. Returns once both are done. What
+    /// <paramref name="meanwhile"/> built is then handed to the calling thread, which runs it from
+    /// there on (make an engine runtime current on it first); the two never run at once.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No display can be reached, or the window did not open.</exception>
+    public static DesktopBackend Open(DebugLog? log, DesktopSettings? settings, Action<IAudioBackend> meanwhile)
+    {
+        ArgumentNullException.ThrowIfNull(meanwhile);
+        return new DesktopBackend(log, settings, meanwhile);
+    }
+
+    DesktopBackend(DebugLog? log, DesktopSettings? settings, Action<IAudioBackend>? meanwhile)
     {
         if (!CanOpenWindow(out var reason)) throw new InvalidOperationException(reason);
+        settings ??= new DesktopSettings();
         this.log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(width, height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        SetWindowMinSize(320, 180);
-        SetTargetFPS(60);
-        // Esc is the game's pause key, not a way out.
-        SetExitKey(KeyboardKey.Null);
+        // Sound needs no window, and font look-ups start helper programs: both go ahead of the window.
+        audio = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
+        var fontLocator = new FontLocator();
+        fontLocator.Prefetch();
+        var work = meanwhile is null ? null : Task.Run(() => meanwhile(audio));
+        DrawingWarmUp.Start();
 
-        renderer = new RaylibRenderer(new FontLocator(), log) { Presented = OnPresented };
-        audio = sound ? new RaylibAudio(log) : new SilentAudio();
+        Exception? failure = null;
+        try
+        {
+            var flags = ConfigFlags.ResizableWindow;
+            if (settings.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+            SetConfigFlags(flags);
+            InitWindow(settings.Width, settings.Height, Title);
+            if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+            SetWindowMinSize(320, 180);
+            SetTargetFPS(Math.Max(0, settings.TargetFps));
+            // Esc is the game's pause key, not a way out.
+            SetExitKey(KeyboardKey.Null);
+        }
+        catch (Exception e) { failure = e; }
+
+        try { work?.GetAwaiter().GetResult(); }
+        catch (Exception e) when (failure is null) { failure = e; }
+        catch (Exception) { /* the window's failure is the one to report */ }
+
+        if (failure is not null)
+        {
+            if (IsWindowReady()) CloseWindow();
+            (audio as IDisposable)?.Dispose();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+        renderer = new RaylibRenderer(fontLocator, log) { Presented = OnPresented };
     }
 
     public IRenderBackend Renderer => renderer;

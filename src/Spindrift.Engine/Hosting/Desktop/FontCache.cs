@@ -8,21 +8,35 @@ using RlColor = Raylib_cs.Color;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// Fonts rasterised at the exact pixel height they are drawn at, one atlas per (style, size), so
-/// text is never scaled and stays sharp at any window size. Atlases are made on first use and
-/// dropped when they have gone unused for a while (a window being resized leaves many behind).
+/// Fonts rasterised on first use of a size. Sizes share atlases along a ladder of steps a few
+/// percent apart: text is drawn from the next rung up, scaled down by less than a step, so it stays
+/// sharp, and a window being resized reuses the atlases it has instead of rasterising every size
+/// it passes through. An atlas holds ASCII and a few symbols; text with other letters uses a
+/// second atlas of the same size that adds Latin-1. Atlases unused for a while are dropped.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     const int KeepAtlases = 24;
     const int UnusedFrames = 300;
 
-    static readonly int[] Codepoints = BuildCodepoints();
+    const int LadderStart = 16;
+    const float LadderStep = 1.08f;
+
+    // Sorted: looked up by binary search.
+    static readonly int[] Symbols =
+    [
+        0x00D7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25A0, 0x25B2, 0x25B6, 0x25BC,
+        0x25C0, 0x25C6, 0x25CF, 0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
+    ];
+    static readonly int[] Basic = BuildCodepoints(latin1: false);
+    static readonly int[] Full = BuildCodepoints(latin1: true);
+    static readonly int[] Ladder = BuildLadder();
 
     readonly FontLocator locator;
     readonly DebugLog? log;
-    readonly Dictionary<(FontStyle Style, int Px), Entry> fonts = new();
-    readonly List<(FontStyle, int)> evict = new();
+    readonly Dictionary<(FontStyle Style, int Px, bool Full), Entry> fonts = new();
+    readonly List<(FontStyle, int, bool)> evict = new();
     readonly string?[] files = new string?[4];
     readonly bool[] resolved = new bool[4];
     byte[] utf8 = new byte[256];
@@ -41,8 +55,28 @@ internal sealed unsafe class FontCache : IDisposable
         this.log = log;
     }
 
-    /// <summary>The line height in window pixels that text of <paramref name="size"/> canvas pixels is rasterised at.</summary>
+    /// <summary>The line height in window pixels that text of <paramref name="size"/> canvas pixels is drawn at.</summary>
     public static int PixelSize(float size, float scale) => Math.Max(1, (int)MathF.Round(size * scale));
+
+    /// <summary>The height an atlas for text <paramref name="px"/> high is rasterised at: exact for small text, else the next rung of the ladder.</summary>
+    internal static int AtlasSize(int px)
+    {
+        if (px <= LadderStart) return px;
+        int i = Array.BinarySearch(Ladder, px);
+        if (i < 0) i = ~i;
+        return i < Ladder.Length ? Ladder[i] : px;
+    }
+
+    /// <summary>True when every character of <paramref name="text"/> is in the small atlas (line breaks are never drawn).</summary>
+    internal static bool FitsBasic(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (c is >= ' ' and <= '~' or '\n') continue;
+            if (Array.BinarySearch(Symbols, (int)c) < 0) return false;
+        }
+        return true;
+    }
 
     /// <summary>Called at the start of a frame, when no batched glyphs can still point at an atlas.</summary>
     public void BeginFrame()
@@ -62,7 +96,7 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Draws each line of <paramref name="text"/> with its top-left corner at a window pixel.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 windowTopLeft, int px, FontStyle style, RlColor color)
     {
-        var entry = Get(style, px);
+        var entry = Get(style, px, text);
         float spacing = Spacing(entry, px);
         // Whole pixels: the atlas is made at this size, so a glyph quad then maps texel to pixel.
         var pos = new Vector2(MathF.Round(windowTopLeft.X), MathF.Round(windowTopLeft.Y));
@@ -83,7 +117,7 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>The size in window pixels that <see cref="Draw"/> covers: the widest line by the number of lines times the line height.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, int px, FontStyle style)
     {
-        var entry = Get(style, px);
+        var entry = Get(style, px, text);
         float spacing = Spacing(entry, px);
         float width = 0;
         int lines = 1;
@@ -105,19 +139,20 @@ internal sealed unsafe class FontCache : IDisposable
     // raylib's own text calls space its 10-pixel bitmap font by a tenth of the size; scalable fonts carry their spacing.
     static float Spacing(Entry e, int px) => e.BuiltIn ? px / 10f : 0f;
 
-    Entry Get(FontStyle style, int px)
+    Entry Get(FontStyle style, int px, ReadOnlySpan<char> text)
     {
         style &= FontStyle.BoldItalic;
-        if (!fonts.TryGetValue((style, px), out var entry))
+        var key = (style, AtlasSize(px), !FitsBasic(text));
+        if (!fonts.TryGetValue(key, out var entry))
         {
-            entry = Load(style, px);
-            fonts[(style, px)] = entry;
+            entry = Load(style, key.Item2, key.Item3 ? Full : Basic);
+            fonts[key] = entry;
         }
         entry.LastUsed = frame;
         return entry;
     }
 
-    Entry Load(FontStyle style, int px)
+    Entry Load(FontStyle style, int px, int[] codepoints)
     {
         int i = (int)style;
         if (!resolved[i])
@@ -133,8 +168,8 @@ internal sealed unsafe class FontCache : IDisposable
             Font font;
             var path = Encoding.UTF8.GetBytes(file + "\0");
             fixed (byte* p = path)
-            fixed (int* cps = Codepoints)
-                font = LoadFontEx((sbyte*)p, px, cps, Codepoints.Length);
+            fixed (int* cps = codepoints)
+                font = LoadFontEx((sbyte*)p, px, cps, codepoints.Length);
             // raylib hands back its default font when a file fails to load.
             if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {
@@ -156,18 +191,21 @@ internal sealed unsafe class FontCache : IDisposable
         return utf8;
     }
 
-    static int[] BuildCodepoints()
+    static int[] BuildCodepoints(bool latin1)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
+        if (latin1) for (int c = 160; c < 256; c++) if (c != 0xD7) list.Add(c);
         // Punctuation and a few symbols a HUD or a shop may use.
-        list.AddRange([
-            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25A0, 0x25B2, 0x25B6, 0x25BC,
-            0x25C0, 0x25CF, 0x25C6, 0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
-        ]);
+        list.AddRange(Symbols);
         return list.ToArray();
+    }
+
+    static int[] BuildLadder()
+    {
+        var rungs = new List<int> { LadderStart };
+        while (rungs[^1] < 1024) rungs.Add(Math.Max(rungs[^1] + 1, (int)MathF.Round(rungs[^1] * LadderStep)));
+        return rungs.ToArray();
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ internal sealed class FontLocator
     readonly Func<string, bool> fileExists;
     readonly string?[] found = new string?[4];
     readonly bool[] looked = new bool[4];
+    Task? prefetch;
 
     public FontLocator() : this(RunFcMatch, File.Exists) { }
 
@@ -23,8 +24,25 @@ internal sealed class FontLocator
         this.fileExists = fileExists;
     }
 
+    /// <summary>
+    /// Starts looking up every style on a worker thread: each look-up may run fc-match, which
+    /// takes tens of milliseconds, and the first frame should not wait for them.
+    /// </summary>
+    public void Prefetch() => prefetch ??= Task.Run(() =>
+    {
+        foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold, FontStyle.Italic, FontStyle.BoldItalic])
+            ResolveNow(style);
+    });
+
     /// <summary>The file to load for <paramref name="style"/>, or null for the built-in font.</summary>
     public string? Resolve(FontStyle style)
+    {
+        // After the prefetch has finished, this thread alone touches the tables.
+        prefetch?.GetAwaiter().GetResult();
+        return ResolveNow(style);
+    }
+
+    string? ResolveNow(FontStyle style)
     {
         foreach (var s in FallbackChain(style))
         {

@@ -10,7 +10,9 @@ namespace Spindrift.Engine.Hosting.Desktop;
 /// Sound through raylib. Without an audio device (servers, CI, some laptops with the sound
 /// server down) <see cref="Available"/> is false and every call quietly does nothing.
 /// One-shots play as aliases of one loaded sound per clip, so the same clip can overlap itself;
-/// loops stream from the clip's samples so they wrap around without a gap.
+/// loops stream from the clip's samples so they wrap around without a gap. A loop whose clip has
+/// not been synthesised yet (music takes tens of milliseconds) is made on a worker thread and
+/// starts on the first <see cref="Update"/> after it is ready; until then it counts as playing.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -18,6 +20,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     readonly Dictionary<AudioClip, ClipData> clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Voice> voices = new();
+    readonly Dictionary<int, Pending> pending = new();
+    readonly List<int> ready = new();
     readonly List<int> finished = new();
     readonly DebugLog? log;
     int nextVoice;
@@ -40,6 +44,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public Music Music;
     }
 
+    sealed class Pending(AudioClip clip, float volume, Task synthesis)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly Task Synthesis = synthesis;
+        public float Volume = volume;
+    }
+
     public RaylibAudio(DebugLog? log)
     {
         this.log = log;
@@ -54,6 +65,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!open || clip.SampleCount == 0) return 0;
+        if (loop && !clip.IsReady && !clips.ContainsKey(clip))
+        {
+            int later = ++nextVoice;
+            pending.Add(later, new Pending(clip, volume, Task.Run(() => _ = clip.Samples)));
+            return later;
+        }
+        return Start(clip, volume, loop, ++nextVoice);
+    }
+
+    int Start(AudioClip clip, float volume, bool loop, int id)
+    {
         var data = GetClip(clip);
         if (data == null) return 0;
 
@@ -74,7 +96,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             PlaySound(voice.Alias);
         }
         data.Playing++;
-        int id = ++nextVoice;
         voices.Add(id, voice);
         return id;
     }
@@ -82,21 +103,24 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (voices.Remove(voice, out var v)) Release(v);
+        pending.Remove(voice);
     }
 
     public void SetVolume(int voice, float volume)
     {
+        if (pending.TryGetValue(voice, out var p)) p.Volume = volume;
         if (!voices.TryGetValue(voice, out var v)) return;
         if (v.Loop) SetMusicVolume(v.Music, Clamp(volume));
         else SetSoundVolume(v.Alias, Clamp(volume));
     }
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Loop ? IsMusicStreamPlaying(v.Music) : IsSoundPlaying(v.Alias));
+        pending.ContainsKey(voice) || voices.TryGetValue(voice, out var v) && (v.Loop ? IsMusicStreamPlaying(v.Music) : IsSoundPlaying(v.Alias));
 
     public void Update()
     {
         if (!open) return;
+        StartReady();
         foreach (var (id, v) in voices)
         {
             if (v.Loop)
@@ -112,6 +136,25 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         foreach (var id in finished) Stop(id);
         finished.Clear();
+    }
+
+    /// <summary>Starts the loops whose clips have been synthesised since the last frame, under the ids they were promised.</summary>
+    void StartReady()
+    {
+        if (pending.Count == 0) return;
+        foreach (var (id, p) in pending)
+            if (p.Synthesis.IsCompleted) ready.Add(id);
+        foreach (var id in ready)
+        {
+            pending.Remove(id, out var p);
+            if (p!.Synthesis.IsFaulted)
+            {
+                log?.Warning($"could not make the sound '{p.Clip.Name}': {p.Synthesis.Exception?.GetBaseException().Message}");
+                continue;
+            }
+            Start(p.Clip, p.Volume, loop: true, id);
+        }
+        ready.Clear();
     }
 
     static float Clamp(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
@@ -186,6 +229,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (!open) return;
         foreach (var v in voices.Values) Release(v);
         voices.Clear();
+        pending.Clear();
         foreach (var data in clips.Values)
         {
             foreach (var alias in data.FreeAliases) UnloadSoundAlias(alias);

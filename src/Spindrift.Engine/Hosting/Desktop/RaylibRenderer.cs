@@ -20,11 +20,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     readonly FontCache fonts;
     readonly TextureCache textures = new();
     readonly List<PixelRect> clips = new(8);
+    readonly SoftMesh mesh = new();
     Vector2[] points = new Vector2[64];
-    Vector2[] left = new Vector2[64];
-    Vector2[] right = new Vector2[64];
     Letterbox box;
-    BlendMode blend;
+    // The mode asked for, and the one raylib draws with: switching flushes raylib's batch, so the
+    // switch waits for the next shape, and a glow that goes back to alpha only to be followed by
+    // another glow costs nothing.
+    BlendMode blend, applied;
     bool inFrame;
 
     public RaylibRenderer(FontLocator fontLocator, DebugLog? log)
@@ -52,20 +54,33 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         fonts.BeginFrame();
         textures.BeginFrame();
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        // Soft shapes come in either winding.
+        Rlgl.DisableBackfaceCulling();
+        // One clear of the whole window in the canvas colour; only the bars, if any, are painted over.
+        ClearBackground(clear.ToRaylib());
         var vp = box.Viewport;
-        DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, clear.ToRaylib());
+        PaintBars(vp);
         clips.Clear();
         clips.Add(vp);
         BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
-        blend = BlendMode.Alpha;
+        blend = applied = BlendMode.Alpha;
         inFrame = true;
+    }
+
+    static void PaintBars(PixelRect vp)
+    {
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        var black = Raylib_cs.Color.Black;
+        if (vp.X > 0) DrawRectangle(0, 0, vp.X, h, black);
+        if (vp.X + vp.Width < w) DrawRectangle(vp.X + vp.Width, 0, w - vp.X - vp.Width, h, black);
+        if (vp.Y > 0) DrawRectangle(0, 0, w, vp.Y, black);
+        if (vp.Y + vp.Height < h) DrawRectangle(0, vp.Y + vp.Height, w, h - vp.Y - vp.Height, black);
     }
 
     public void EndFrame()
     {
         if (!inFrame) return;
-        if (blend != BlendMode.Alpha) EndBlendMode();
+        if (applied != BlendMode.Alpha) EndBlendMode();
         EndScissorMode();
         EndDrawing();
         inFrame = false;
@@ -73,85 +88,109 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Presented?.Invoke();
     }
 
-    public void SetBlend(BlendMode mode)
+    public void SetBlend(BlendMode mode) => blend = mode;
+
+    /// <summary>Called before anything is drawn: puts the asked-for blend mode into effect.</summary>
+    void Blend()
     {
-        if (mode == blend) return;
-        blend = mode;
-        BeginBlendMode(mode == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
+        if (blend == applied) return;
+        applied = blend;
+        BeginBlendMode(blend == BlendMode.Additive ? RlBlend.Additive : RlBlend.Alpha);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         float r = radius * box.Scale;
         if (r <= 0) return;
-        DrawCircleSector(box.ToWindow(center), r, 0, 360, ShapeGeometry.CircleSegments(r), color.ToRaylib());
+        mesh.FillCircle(box.ToWindow(center), r, color.ToRaylib());
+        Submit();
     }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
-        float r = radius * box.Scale;
-        float half = Thickness(thickness) / 2;
-        if (r + half <= 0) return;
-        DrawRing(box.ToWindow(center), MathF.Max(0, r - half), r + half, 0, 360, ShapeGeometry.CircleSegments(r + half), color.ToRaylib());
+        mesh.StrokeCircle(box.ToWindow(center), radius * box.Scale, Thickness(thickness) / 2, color.ToRaylib());
+        Submit();
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> polygon, Color color)
     {
-        int n = polygon.Length;
-        if (n < 3) return;
-        var pts = Transform(polygon);
-        ShapeGeometry.OrientForRaylib(pts);
-        fixed (Vector2* p = pts) DrawTriangleFan(p, n, color.ToRaylib());
+        if (polygon.Length < 3) return;
+        mesh.FillPolygon(Transform(polygon), color.ToRaylib());
+        Submit();
     }
 
     public void StrokePolyline(ReadOnlySpan<Vector2> polyline, bool closed, float thickness, Color color)
     {
-        int n = polyline.Length;
-        if (n < 2) return;
-        var pts = Transform(polyline);
-        if (left.Length < n)
-        {
-            left = new Vector2[points.Length];
-            right = new Vector2[points.Length];
-        }
-        ShapeGeometry.StrokeEdges(pts, closed && n > 2, Thickness(thickness) / 2, left, right);
-        var c = color.ToRaylib();
-        int segments = closed && n > 2 ? n : n - 1;
-        for (int i = 0; i < segments; i++)
-        {
-            int j = (i + 1) % n;
-            Triangle(left[i], left[j], right[j], c);
-            Triangle(left[i], right[j], right[i], c);
-        }
+        if (polyline.Length < 2) return;
+        mesh.Stroke(Transform(polyline), closed, Thickness(thickness) / 2, color.ToRaylib());
+        Submit();
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
-        DrawLineEx(box.ToWindow(a), box.ToWindow(b), Thickness(thickness), color.ToRaylib());
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        Span<Vector2> ends = [box.ToWindow(a), box.ToWindow(b)];
+        mesh.Stroke(ends, false, Thickness(thickness) / 2, color.ToRaylib());
+        Submit();
+    }
 
-    public void FillRect(RectF rect, Color color) => DrawRectangleRec(box.ToWindow(rect).ToRaylib(), color.ToRaylib());
+    public void GlowPolyline(ReadOnlySpan<Vector2> polyline, bool closed, float thickness, float haloWidth, Color core, Color halo)
+    {
+        if (polyline.Length < 2) return;
+        var pts = Transform(polyline);
+        float half = Thickness(thickness) / 2;
+        mesh.Halo(pts, closed, half, haloWidth * box.Scale / 2, halo.ToRaylib());
+        mesh.Stroke(pts, closed, half, core.ToRaylib());
+        Submit();
+    }
+
+    public void GlowCircle(Vector2 center, float radius, float thickness, float haloWidth, Color core, Color halo)
+    {
+        var c = box.ToWindow(center);
+        float r = radius * box.Scale, half = Thickness(thickness) / 2;
+        mesh.HaloCircle(c, r, half, haloWidth * box.Scale / 2, halo.ToRaylib());
+        mesh.StrokeCircle(c, r, half, core.ToRaylib());
+        Submit();
+    }
+
+    public void GlowDot(Vector2 center, float radius, float haloRadius, Color core, Color halo)
+    {
+        var c = box.ToWindow(center);
+        float r = radius * box.Scale;
+        mesh.HaloDot(c, r, haloRadius * box.Scale, halo.ToRaylib());
+        mesh.FillCircle(c, r, core.ToRaylib());
+        Submit();
+    }
+
+    public void FillRect(RectF rect, Color color)
+    {
+        Blend();
+        DrawRectangleRec(box.ToWindow(rect).ToRaylib(), color.ToRaylib());
+    }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)
     {
         var r = box.ToWindow(rect);
         float corner = radius * box.Scale;
-        float shorter = MathF.Min(r.Width, r.Height);
-        if (shorter <= 0) return;
+        if (MathF.Min(r.Width, r.Height) <= 0) return;
         if (corner < 0.5f)
         {
+            Blend();
             DrawRectangleRec(r.ToRaylib(), color.ToRaylib());
             return;
         }
-        // raylib takes the corner as a fraction of half the shorter side.
-        float roundness = MathF.Min(1f, 2f * corner / shorter);
-        int segments = Math.Max(4, ShapeGeometry.CircleSegments(corner) / 4);
-        DrawRectangleRounded(r.ToRaylib(), roundness, segments, color.ToRaylib());
+        mesh.FillRoundedRect(r.X, r.Y, r.Width, r.Height, corner, color.ToRaylib());
+        Submit();
     }
 
-    public void StrokeRect(RectF rect, float thickness, Color color) =>
+    public void StrokeRect(RectF rect, float thickness, Color color)
+    {
+        Blend();
         DrawRectangleLinesEx(box.ToWindow(rect).ToRaylib(), Thickness(thickness), color.ToRaylib());
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint)
     {
+        Blend();
         var gpu = textures.Get(texture);
         var d = box.ToWindow(dest);
         var o = origin * box.Scale;
@@ -162,6 +201,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color)
     {
+        Blend();
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         fonts.Draw(text, box.ToWindow(position), FontCache.PixelSize(size, box.Scale), style, color.ToRaylib());
     }
@@ -202,9 +242,27 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return points.AsSpan(0, src.Length);
     }
 
-    static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    /// <summary>Hands the shape just built to raylib's batch, whole, in the blend mode asked for.</summary>
+    void Submit()
     {
-        if (ShapeGeometry.OrientTriangle(ref a, ref b, ref c)) DrawTriangle(a, b, c, color);
+        var v = mesh.Vertices;
+        if (v.Length == 0) return;
+        Blend();
+        const int Chunk = 3 * 1024;
+        for (int start = 0; start < v.Length; start += Chunk)
+        {
+            var part = v.Slice(start, Math.Min(Chunk, v.Length - start));
+            // Flushes first if the batch has no room, so no triangle is split across two batches.
+            Rlgl.CheckRenderBatchLimit(part.Length);
+            Rlgl.Begin(DrawMode.Triangles);
+            foreach (ref readonly var x in part)
+            {
+                Rlgl.Color4ub(x.C.R, x.C.G, x.C.B, x.C.A);
+                Rlgl.Vertex2f(x.P.X, x.P.Y);
+            }
+            Rlgl.End();
+        }
+        mesh.Clear();
     }
 
     public void Dispose()

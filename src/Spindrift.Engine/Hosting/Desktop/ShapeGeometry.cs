@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// Pure geometry for the renderer: triangle winding and stroke outlines. raylib culls back faces,
-/// and with y pointing down it keeps triangles whose shoelace area is negative (they turn
-/// counter-clockwise as seen on screen); anything else silently disappears.
+/// Pure geometry for the renderer: signed areas, stroke outlines and circle segment counts. The
+/// renderer draws both faces of its triangles, so no shape needs turning to a winding first.
 /// </summary>
 internal static class ShapeGeometry
 {
@@ -23,30 +22,27 @@ internal static class ShapeGeometry
     }
 
     /// <summary>
-    /// Reverses <paramref name="points"/> in place if needed so that a fan over them faces raylib.
-    /// The first point stays first: it is the fan's hub, and keeping it lets a caller draw a
-    /// star-shaped outline (a ship with a notched tail) by starting at a point that sees every corner.
-    /// </summary>
-    public static void OrientForRaylib(Span<Vector2> points)
-    {
-        if (TwiceSignedArea(points) > 0) points[1..].Reverse();
-    }
-
-    /// <summary>Orders one triangle for raylib; returns false when it has no area worth drawing.</summary>
-    public static bool OrientTriangle(ref Vector2 a, ref Vector2 b, ref Vector2 c)
-    {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (MathF.Abs(cross) < 1e-6f) return false;
-        if (cross > 0) (b, c) = (c, b);
-        return true;
-    }
-
-    /// <summary>
     /// The two edges of a stroke of half width <paramref name="half"/> along <paramref name="points"/>,
     /// joined with mitres. The mitre is capped at <paramref name="miterLimit"/> times the half width
     /// so a hairpin turn does not shoot a spike across the screen. Repeated points are tolerated.
     /// </summary>
     public static void StrokeEdges(ReadOnlySpan<Vector2> points, bool closed, float half, Span<Vector2> left, Span<Vector2> right, float miterLimit = 3f)
+    {
+        StrokeOffsets(points, closed, left, miterLimit);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var offset = left[i] * half;
+            left[i] = points[i] + offset;
+            right[i] = points[i] - offset;
+        }
+    }
+
+    /// <summary>
+    /// For each point, the offset from it to the left edge of a stroke of half width 1 (the right
+    /// edge is the same offset the other way), mitred and capped as <see cref="StrokeEdges"/> says.
+    /// Offsets grow linearly with the half width, so one call serves edges at several widths.
+    /// </summary>
+    public static void StrokeOffsets(ReadOnlySpan<Vector2> points, bool closed, Span<Vector2> offsets, float miterLimit = 3f)
     {
         int n = points.Length;
         for (int i = 0; i < n; i++)
@@ -55,27 +51,23 @@ internal static class ShapeGeometry
             var dOut = Direction(points, i, +1, closed);
             if (dIn == Vector2.Zero) dIn = dOut;
             if (dOut == Vector2.Zero) dOut = dIn;
-            if (dIn == Vector2.Zero) { left[i] = right[i] = points[i]; continue; }
+            if (dIn == Vector2.Zero) { offsets[i] = Vector2.Zero; continue; }
 
             var nIn = new Vector2(-dIn.Y, dIn.X);
             var nOut = new Vector2(-dOut.Y, dOut.X);
             var miter = nIn + nOut;
             float len = miter.Length();
-            Vector2 offset;
             if (len < 1e-4f)
             {
                 // The path doubles back on itself: square the end off instead of dividing by zero.
-                offset = nOut * half;
+                offsets[i] = nOut;
             }
             else
             {
                 miter /= len;
                 float cos = Vector2.Dot(miter, nOut);
-                float reach = half / MathF.Max(cos, 1f / miterLimit);
-                offset = miter * reach;
+                offsets[i] = miter / MathF.Max(cos, 1f / miterLimit);
             }
-            left[i] = points[i] + offset;
-            right[i] = points[i] - offset;
         }
     }
 
@@ -95,10 +87,14 @@ internal static class ShapeGeometry
         return Vector2.Zero;
     }
 
-    /// <summary>How many segments make a circle of this radius (window pixels) look round: the chord sags under a third of a pixel.</summary>
-    public static int CircleSegments(float radius)
+    /// <summary>How far in window pixels a chord of a crisp circle may sag from the true edge.</summary>
+    public const float CircleSag = 0.33f;
+
+    /// <summary>How many segments make a circle of this radius (window pixels) look round: no chord sags more than <paramref name="sag"/> pixels.</summary>
+    public static int CircleSegments(float radius, float sag = CircleSag)
     {
         if (radius <= 1f) return 8;
-        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.33f / radius)), 12, 256);
+        if (sag >= radius) return 12;
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - sag / radius)), 12, 256);
     }
 }
