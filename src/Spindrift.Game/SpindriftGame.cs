@@ -85,9 +85,24 @@ public static class AdSettings
         Environment.GetEnvironmentVariable("SPINDRIFT_AD_GAME_ID") is { Length: > 0 } id ? id : "spindrift-offline";
 }
 
+/// <summary>Counts kept over one run of the program, for --stats.</summary>
+internal sealed class RunTally
+{
+    public int Rounds;
+}
+
 /// <summary>The game's own figures for --stats; each subsystem adds its keys here.</summary>
 internal static class GameStats
 {
+    /// <summary>Called at every load of the round scene: one that starts at level 0 starts a new round (first play, retry, play again from the menu).</summary>
+    public static void CountRound(Runtime runtime)
+    {
+        if (Core.GameManager.Level != 0) return;
+        var tally = runtime.Services.Get<RunTally>();
+        if (tally is null) runtime.Services.Set(tally = new RunTally());
+        tally.Rounds++;
+    }
+
     public static IEnumerable<(string Key, double Value)> Collect(Runtime runtime)
     {
         // The round controller of the running round, if one is loaded; found without creating one.
@@ -96,7 +111,8 @@ internal static class GameStats
         yield return ("score", Core.GameManager.score);
         yield return ("hp", round?.currentHP ?? 0);
         yield return ("maxHp", round?.maxHp ?? 0);
-        yield return ("mines", 0);
+        yield return ("mines", Hazards.Mine.NumberOfActiveMine);
+        yield return ("rounds", runtime.Services.Get<RunTally>()?.Rounds ?? 0);
         yield return ("money", ShopMoneyControler.Money);
         yield return ("tutorialCount", 0);
     }

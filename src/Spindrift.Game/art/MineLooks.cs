@@ -31,6 +31,7 @@ public sealed class MineLook : Renderer
     public float Fuse = 2f;
 
     float age, armedFor = -1f;
+    const float AppearSeconds = 0.45f;
 
     static readonly Vector2[] Spikes = MakeStar(8, 1.55f, 0.95f);
     static readonly Vector2[] Hexagon = MakeStar(6, 1f, 1f, half: false);
@@ -60,6 +61,10 @@ public sealed class MineLook : Renderer
         bool lit = armed && MathF.Sin(armedFor * MathF.Tau * (4f + 12f * urgency)) > 0;
         var color = lit ? Color.Lerp(Color, Color.White, 0.6f) : Color;
         float strength = lit ? 1.5f : 0.9f + 0.1f * MathF.Sin(age * 3f);
+        // A new mine swells in over its first moments rather than popping into view.
+        float appear = MathF.Min(1f, age / AppearSeconds);
+        strength *= appear;
+        float radius = Radius * (0.4f + 0.6f * appear);
 
         if (armed)
         {
@@ -69,23 +74,23 @@ public sealed class MineLook : Renderer
             draw.SetBlend(BlendMode.Alpha);
         }
 
-        draw.FillPolygon(Shape == MineShape.Spiked ? Spikes : Hexagon, c, angle, Radius, Palette.Space.WithAlpha(0.85f));
+        draw.FillPolygon(Shape == MineShape.Spiked ? Spikes : Hexagon, c, angle, radius, Palette.Space.WithAlpha(0.85f * appear));
         if (Shape == MineShape.Spiked)
         {
-            Glow.Outline(draw, Spikes, c, angle, Radius, 0.05f, color, strength);
-            Glow.Dot(draw, c, Radius * 0.32f, color, strength);
+            Glow.Outline(draw, Spikes, c, angle, radius, 0.07f, color, strength);
+            Glow.Dot(draw, c, radius * 0.32f, color, strength);
         }
         else
         {
-            Glow.Outline(draw, Hexagon, c, angle, Radius, 0.05f, color, strength);
+            Glow.Outline(draw, Hexagon, c, angle, radius, 0.07f, color, strength);
             float a = angle * MathF.PI / 180f;
             for (int k = 0; k < 3; k++)
             {
                 float ka = a + k * MathF.Tau / 3f;
-                var knob = c + new Vector2(MathF.Cos(ka), MathF.Sin(ka)) * Radius * 1.25f;
-                Glow.Ring(draw, knob, Radius * 0.28f, 0.035f, color, strength);
+                var knob = c + new Vector2(MathF.Cos(ka), MathF.Sin(ka)) * radius * 1.25f;
+                Glow.Ring(draw, knob, radius * 0.28f, 0.035f, color, strength);
             }
-            Glow.Ring(draw, c, Radius * 0.42f, 0.04f, color, strength);
+            Glow.Ring(draw, c, radius * 0.42f, 0.04f, color, strength);
         }
 
         if (Charges > 0)
@@ -94,8 +99,8 @@ public sealed class MineLook : Renderer
             for (int k = 0; k < Charges; k++)
             {
                 float ka = spin + k * MathF.Tau / Charges;
-                var at = c + new Vector2(MathF.Cos(ka), MathF.Sin(ka)) * Radius * 1.85f;
-                Glow.Dot(draw, at, Radius * 0.11f, Palette.Bullet, lit ? 1.4f : 0.9f);
+                var at = c + new Vector2(MathF.Cos(ka), MathF.Sin(ka)) * radius * 1.85f;
+                Glow.Dot(draw, at, radius * 0.15f, Palette.Bullet, (lit ? 1.5f : 1f) * appear);
             }
         }
     }

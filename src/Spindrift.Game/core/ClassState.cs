@@ -47,8 +47,11 @@ internal static class ClassState
         // The thrust pads' shared flag.
         HoldButton.isMove = false;
 
-        // The mines' live count.
-        Hazards.Mine.ResetClassState();
+        // The live-mine count the spawners' cap is checked against.
+        Hazards.Mine.NumberOfActiveMine = 0;
+
+        // The scene's shared effects source.
+        Menus.CheckMusicVolume.ResetClassState();
 
         // The wallet and the shop's controller.
         ShopMoneyControler.Money = 0;

@@ -51,7 +51,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
     {
         DestroyMine();
         var ship = GameManager.player;
-        if (!ship.IsAlive() || MyRigidbody is null) return;
+        if (!MineSteering.InPlay(ship) || MyRigidbody is null) return;
 
         MineSteering.Measure(Transform.Position, ship.Transform.Position, ref direction, out distance);
         if (distance <= DetectRadius)
@@ -63,7 +63,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
 
         if (distance <= distanceToDetonation && !DetonateMode)
         {
-            MineSteering.PlayOnce(LiveRuntime, DetonationClip);
+            MineSteering.PlayOnce(DetonationClip);
             Invoke(Destroy, DetonationDuration);
             OnDetonationStart.Invoke();
             DetonateMode = true;
@@ -84,7 +84,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
         var other = collision.SceneObject;
         if (other.CompareTag("mine"))
         {
-            MineSteering.PlayOnce(LiveRuntime, CollosionClip);
+            MineSteering.PlayOnce(CollosionClip);
             ImpulseToTatget(ChainForce);
         }
         if (other.CompareTag("Player"))

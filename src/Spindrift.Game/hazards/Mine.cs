@@ -18,7 +18,4 @@ public abstract class Mine : Behaviour
 
     /// <summary>Detonates the mine now: fires its destruction events and removes its object.</summary>
     public abstract void Destroy();
-
-    /// <summary>Back to a fresh program start; for the class-wide reset.</summary>
-    internal static void ResetClassState() => NumberOfActiveMine = 0;
 }

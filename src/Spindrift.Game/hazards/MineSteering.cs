@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
-using Spindrift.Game.Audio;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;
@@ -20,6 +20,13 @@ internal static class MineSteering
     }
 
     /// <summary>
+    /// True while there is a ship to hunt. A lost ship is only switched off, but mines that went on
+    /// hunting it would explode at its wreck and keep scoring behind the game-over panel, points the
+    /// player would then be paid for; so they treat it as gone until a continue switches it back on.
+    /// </summary>
+    public static bool InPlay([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SceneObject? ship) => ship.IsAlive() && ship.ActiveInHierarchy;
+
+    /// <summary>
     /// Measures from the mine to the ship. On top of the ship the direction is undefined, so the
     /// last one is kept rather than letting a NaN reach the body.
     /// </summary>
@@ -30,6 +37,10 @@ internal static class MineSteering
         if (distance > 0) direction = to / distance;
     }
 
-    /// <summary>Plays a mine's clip once on the shared effects voice.</summary>
-    public static void PlayOnce(Runtime runtime, AudioClip? clip) => Sfx.Play(runtime, clip, 0.6f);
+    /// <summary>Plays a mine's clip once on the scene's shared effects source; silent where the scene has none.</summary>
+    public static void PlayOnce(AudioClip? clip)
+    {
+        var source = CheckMusicVolume.SFSsource;
+        if (source.IsAlive()) source.PlayOneShot(clip);
+    }
 }

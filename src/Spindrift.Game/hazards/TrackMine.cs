@@ -49,7 +49,7 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
     {
         DestroyMine();
         var ship = GameManager.player;
-        if (!ship.IsAlive() || MyRigidbody is null) return;
+        if (!MineSteering.InPlay(ship) || MyRigidbody is null) return;
 
         MineSteering.Measure(Transform.Position, ship.Transform.Position, ref direction, out distance);
         if (distance > DetectRadius)
@@ -65,7 +65,7 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
 
         if (distance <= distanceToDetonation && !DetonationMode)
         {
-            MineSteering.PlayOnce(LiveRuntime, DetonationClip);
+            MineSteering.PlayOnce(DetonationClip);
             Invoke(Destroy, DetonationDuration);
             OnDetonationStart.Invoke();
             DetonationMode = true;

@@ -132,6 +132,8 @@ public class CountdownTests
         int losses = 0;
         round.Flight.OnDestroy.AddListener(() => losses++);
         var m = round.Manager;
+        // Mines would end the round long before the time does.
+        foreach (var spawner in m.listSpawner) spawner.SetActive(false);
         var ship = round.Ship;
         var panel = m.UIReference.GameOverUI.GameOverUI!;
 

@@ -29,7 +29,7 @@ public class SeededRoundTests
 
     /// <summary>
     /// A hash of what a round ends with: level, score, target, hit points, mana, and the exact
-    /// position of the ship, its velocity, every spark and every open gate.
+    /// position of the ship, its velocity, every spark, every open gate and every live mine.
     /// </summary>
     static ulong StateHash(Runtime runtime)
     {
@@ -60,6 +60,8 @@ public class SeededRoundTests
             MixV(o.Transform.Position);
         foreach (var gate in round?.listGate ?? [])
             if (gate.ActiveSelf) MixV(gate.Transform.Position);
+        Mix(global::Spindrift.Game.Hazards.Mine.NumberOfActiveMine);
+        foreach (var mine in runtime.FindObjectsOfType<global::Spindrift.Game.Hazards.Mine>()) MixV(mine.Transform.Position);
         return h;
     }
 
@@ -89,6 +91,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0x9129D6EDF7FEA2D6UL, StateHash(runtime));
+        Assert.Equal(0x2960D141EAD83806UL, StateHash(runtime));
     }
 }

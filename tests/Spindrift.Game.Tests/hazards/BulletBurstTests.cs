@@ -4,7 +4,7 @@ using Spindrift.Engine.Particles;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 
 namespace Spindrift.Game.Tests.Hazards;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 
 namespace Spindrift.Game.Tests.Hazards;
 

@@ -3,7 +3,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Tests.Core;
 
 namespace Spindrift.Game.Tests.Hazards;
@@ -34,7 +34,6 @@ public sealed class MineField : IDisposable
 
     public MineField(Action<global::Spindrift.Game.Economy.SpaceShip>? ship = null)
     {
-        Mine.ResetClassState();
         Round = new RoundFixture(ship);
         Round.Step();
         foreach (var s in Round.Manager.listSpawner) s.SetActive(false);
@@ -43,11 +42,7 @@ public sealed class MineField : IDisposable
         Round.StepPhysics();
     }
 
-    public void Dispose()
-    {
-        Round.Dispose();
-        Mine.ResetClassState();
-    }
+    public void Dispose() => Round.Dispose();
 
     public Runtime Runtime => Round.Runtime;
     public GameManager Manager => Round.Manager;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 
 namespace Spindrift.Game.Tests.Hazards;
 
@@ -130,5 +130,22 @@ public class MineTests
         mine.Destroy();
         field.Round.Step();
         Assert.Equal((1, 0), (counts.Explosions, counts.Hits));
+    }
+
+    [Theory]
+    [InlineData(MineKind.Tracker)]
+    [InlineData(MineKind.Chaser)]
+    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind)
+    {
+        using var field = new MineField();
+        Counts counts = null!;
+        var mine = field.Place<Mine>(kind, new Vector2(3.2f, 0), m => counts = Count(m));
+        field.Manager.DamagePlayer(100_000);
+        Assert.False(field.Round.Ship.ActiveSelf);
+
+        field.Round.Step(60 * 4);
+
+        Assert.True(mine.IsAlive());
+        Assert.Equal((0, 0, 0), (counts.Armings, counts.Explosions, GameManager.score));
     }
 }

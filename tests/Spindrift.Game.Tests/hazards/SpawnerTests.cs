@@ -66,7 +66,7 @@ public class SpawnerTests
         field.Round.Step();
         Assert.Equal(0, Mine.NumberOfActiveMine);
         a.SetActive(true);
-        field.Runtime.Scenes.LoadScene(Spindrift.Game.Core.SceneIndex.Round); // an unloaded scene's mines are disabled first
+        field.Runtime.Scenes.LoadScene(global::Spindrift.Game.Core.SceneIndex.Round); // an unloaded scene's mines are disabled first
         field.Round.Step();
         Assert.Equal(0, Mine.NumberOfActiveMine);
     }

@@ -4,6 +4,7 @@ using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
 using Spindrift.Game.Scenes;
+using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Tests.Skills;

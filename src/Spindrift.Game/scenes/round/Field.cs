@@ -22,8 +22,13 @@ public static class PlayField
     const float GateRadius = 1.4f;
     /// <summary>The gate opens when the ship's centre is this share of the gate's radius from its centre.</summary>
     const float GateTriggerShare = 0.8f;
-    const int SparkCount = 4;
+    const int SparkCount = 3;
     const int PointsPerSpark = 1;
+    /// <summary>
+    /// Sparks are training wheels: they pull a new player across the field into the drifting mines
+    /// on the first levels. From this level on every point comes from a mine that explodes.
+    /// </summary>
+    const int SparksUntilLevel = 2;
     /// <summary>The sparks' places are the same in every round.</summary>
     const int SparkLayoutSeed = 5;
     /// <summary>World units kept clear of sparks at the field's edge, and round the ship's start.</summary>
@@ -79,6 +84,7 @@ public static class PlayField
     /// <summary>The sparks the ship collects for score and mana.</summary>
     public static void BuildSparks(Runtime rt, GameManager manager)
     {
+        if (GameManager.Level >= SparksUntilLevel) return;
         var rng = new Random(SparkLayoutSeed);
         float m = SparkEdgeMargin;
         for (int i = 0; i < SparkCount; i++)

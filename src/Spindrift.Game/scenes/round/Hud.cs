@@ -18,7 +18,7 @@ public static class Hud
     const float HitFlashAlpha = 0.22f;
     /// <summary>The mana bar's length before a skill sets it.</summary>
     const float DefaultManaMax = 10;
-    const string HintText = "Hold SPACE, W, \u2191 or a thrust pad to stop turning and fly  \u2022  collect sparks  \u2022  ESC pauses";
+    const string HintText = "Hold SPACE, W, \u2191 or a pad to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  ESC pauses";
     static readonly Color BoxColor = Palette.Panel.WithAlpha(0.55f);
     const float BoxCornerPx = 22;
 

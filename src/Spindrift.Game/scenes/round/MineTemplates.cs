@@ -7,7 +7,7 @@ using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
 using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Round;
 
 /// <summary>
 /// The mine templates of the round, made once per load of the round scene so that their events
@@ -16,19 +16,18 @@ namespace Spindrift.Game.Scenes;
 /// </summary>
 public static class MineTemplates
 {
-    const float BodyRadius = 0.45f;
+    const float BodyRadius = 0.55f, HunterRadius = 0.62f;
     const float MineMass = 1f;
     /// <summary>Chain mines coast between lunges; this drag sets the rhythm (a kick of 5 slows to the threshold in about a second).</summary>
     const float ChainDrag = 1.5f;
     const int PointsPerMine = 1;
-    const float ExplosionSize = 3f, ExplosionSeconds = 0.7f;
 
     // Hit points a hit event costs (the ship has 300 to 1000); a contact fires it twice.
     const int TrackerHit = 45, HunterHit = 55, ChaserHit = 40;
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
     const int BulletHit = 20;
     const int TrackerRing = 12, ChaserRing = 8;
-    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.26f;
+    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.32f;
 
     public static Dictionary<MineKind, SceneObject> Build(GameManager manager, PlayerAnim ship) => new()
     {
@@ -55,7 +54,7 @@ public static class MineTemplates
         ps.StartColor = Palette.Bullet;
         ps.EndColor = Palette.Bullet.WithAlpha(0.6f);
         ps.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
-        ps.Stretch = 0.05f;
+        ps.Halo = 0.3f;
         ps.Collides = true;
         ps.CollidesWithTag = "Player";
         ps.SortingOrder = 12;
@@ -64,7 +63,7 @@ public static class MineTemplates
         burst.Number = bullets;
         burst.Speed = BulletSpeed;
         burst.distance = BulletRange;
-        burst.FireClip = Synth.Rise;
+        burst.FireClip = Synth.BulletRing;
         burst.OnBulletPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), BulletHit, nameof(GameManager.DamagePlayer));
         burst.OnBulletPlayer.Bind(ship, static s => s.Slow(), nameof(PlayerAnim.Slow));
         var events = mine.GetComponent<TrackMine>()?.OnDestroy ?? mine.GetComponent<ChainMine>()!.OnDestroy;
@@ -74,9 +73,9 @@ public static class MineTemplates
 
     static SceneObject Tracker(string name, GameManager manager, PlayerAnim ship, int hit, bool hunter, int charges)
     {
-        var o = Body(name, drag: 0);
+        var o = Body(name, drag: 0, hunter ? HunterRadius : BodyRadius);
         var mine = o.AddComponent<TrackMine>();
-        mine.DetonationClip = Synth.Blip;
+        mine.DetonationClip = Synth.Arming;
         if (hunter)
         {
             mine.NormalSpeed = 0.9f;
@@ -85,35 +84,36 @@ public static class MineTemplates
             mine.EndSpeed = 2.5f;
             mine.DetonationDuration = 1.6f;
         }
-        var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? 0.55f : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
+        var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? HunterRadius : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), hit, nameof(GameManager.DamagePlayer));
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
-        Explodes(o, mine.OnDestroy, manager, Palette.TrackMine);
+        Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.TrackMineExplosion);
         return o;
     }
 
     static SceneObject Chaser(string name, GameManager manager, PlayerAnim ship, int charges)
     {
-        var o = Body(name, drag: ChainDrag);
+        var o = Body(name, drag: ChainDrag, BodyRadius);
         var mine = o.AddComponent<ChainMine>();
+        // A chain mine arms with a sharp blip, a tracker with its two-tone beep: a player hears which one is about to go.
         mine.DetonationClip = Synth.Blip;
-        mine.CollosionClip = Synth.Hit;
+        mine.CollosionClip = Synth.MineBump;
         var look = Look(o, MineShape.Linked, Palette.ChainMine, BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), ChaserHit, nameof(GameManager.DamagePlayer));
         mine.OnHittingPlayer.Bind(ship, static s => s.Stun(), nameof(PlayerAnim.Stun));
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
-        Explodes(o, mine.OnDestroy, manager, Palette.ChainMine);
+        Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.ChainMineExplosion);
         return o;
     }
 
-    static SceneObject Body(string name, float drag)
+    static SceneObject Body(string name, float drag, float radius)
     {
         var o = new SceneObject(name) { Tag = "mine" };
         var body = o.AddComponent<Rigidbody2D>();
         body.Mass = MineMass;
         body.LinearDrag = drag;
         body.GravityScale = 0;
-        o.AddComponent<CircleCollider2D>().Radius = BodyRadius;
+        o.AddComponent<CircleCollider2D>().Radius = radius;
         return o;
     }
 
@@ -130,17 +130,12 @@ public static class MineTemplates
         return look;
     }
 
-    static void Explodes(SceneObject o, SceneEvent onDestroy, GameManager manager, Engine.Rendering.Color color)
+    static void Explodes(SceneObject o, SceneEvent onDestroy, GameManager manager, ExplosionDef look)
     {
-        var blast = new SceneObject("Explosion");
+        var blast = EffectTemplates.Explosion(look);
         blast.Transform.SetParent(o.Transform, worldPositionStays: false);
-        var emitter = blast.AddComponent<BurstEmitter>();
-        emitter.Color = color;
-        emitter.Radius = ExplosionSize;
-        emitter.Duration = ExplosionSeconds;
-        emitter.Sound = Synth.Boom;
-        emitter.Volume = 0.45f;
+        var effect = blast.GetComponent<ExplosionEffect>()!;
         onDestroy.Bind(manager, static (m, p) => m.addScore(p), PointsPerMine, nameof(GameManager.addScore));
-        onDestroy.Bind(emitter, static e => e.Emit(), nameof(BurstEmitter.Emit));
+        onDestroy.Bind(effect, static e => e.Explode(), nameof(ExplosionEffect.Explode));
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Audio;
 using Spindrift.Engine.UI;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Art;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
 using Spindrift.Game.UI;
@@ -42,7 +44,16 @@ public static class Panels
         var musicSlider = Bar(rt, "Music", card, new(TopLeft, 270, 166, 420, 40), new(Palette.Mana) { Interactable = true });
         Label(rt, "SFX Caption", card, new(TopLeft, 60, 250, 200, 50), new("Effects", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
         var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 420, 40), new(Palette.Gold) { Interactable = true });
-        VolumeSliders.Wire(rt, musicSlider, sfxSlider);
+        // The scene's volume settings: they own the effects source the mines and explosions play on.
+        var volumeObject = rt.CreateObject("Volume Settings");
+        var effectsSource = volumeObject.AddComponent<AudioSource>();
+        effectsSource.Group = Sfx.EffectsGroup;
+        effectsSource.PlayOnEnable = false;
+        var volume = volumeObject.AddComponent<CheckMusicVolume>();
+        volume.BackGroundMusic = m.GetComponent<AudioSource>();
+        volume.MusicSlider = musicSlider;
+        volume.SFXSlider = sfxSlider;
+        volumeObject.AddComponent<VolumePanel>().Volume = volume;
         Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;

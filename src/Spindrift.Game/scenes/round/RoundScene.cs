@@ -26,9 +26,10 @@ public static class RoundScene
 
         var shake = PlayField.BuildCamera(rt);
         PlayField.Build(rt, manager);
-        Waves.Build(rt, manager);
         PlayField.BuildSparks(rt, manager);
         var ship = PlayerShip.Build(rt, manager);
+        Waves.Build(rt, manager, ship);
+        GameStats.CountRound(rt);
 
         var hud = Hud.BuildCanvas(rt, manager, shake);
         var pad = PlayerShip.BuildPads(rt, hud, ship);

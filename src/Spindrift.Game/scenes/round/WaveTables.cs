@@ -1,4 +1,4 @@
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Round;
 
 /// <summary>The mine templates a wave can clone; see MineTemplates for what each one is.</summary>
 public enum MineKind { Tracker, Chaser, BurstTracker, BurstChaser, Hunter }
