@@ -17,12 +17,13 @@ public sealed class Frames(Runtime runtime, ScriptedInput? input = null)
 
     public ScriptedInput Input { get; } = input ?? new ScriptedInput();
 
-    public void Step(int frames = 1)
+    /// <param name="dt">Real seconds per frame, for tests that need time to pass in exact steps.</param>
+    public void Step(int frames = 1, float dt = Dt)
     {
         for (int i = 0; i < frames; i++)
         {
             Input.Poll(sample);
-            runtime.Frame(Dt, sample, renderer);
+            runtime.Frame(dt, sample, renderer);
         }
     }
 

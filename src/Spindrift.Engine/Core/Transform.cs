@@ -118,6 +118,14 @@ public sealed class Transform : Component
         Changed();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children, so that it is drawn above its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent is null || parent.children[^1] == this) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {

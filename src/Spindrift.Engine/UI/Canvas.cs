@@ -43,7 +43,10 @@ public sealed class Canvas : ScreenLayer
         }
 
         var kids = o.Transform.Children;
+        bool clip = RectMask.On(comps);
+        if (clip) r.BeginClip(rect);
         for (int i = 0; i < kids.Count; i++) DrawNode(kids[i].SceneObject, rect, alpha, r, root: false);
+        if (clip) r.EndClip();
     }
 
     static Color Tinted(Color c, float tint, float alpha) => new(c.R * tint, c.G * tint, c.B * tint, c.A * alpha);
@@ -74,9 +77,9 @@ public sealed class Canvas : ScreenLayer
     }
 
     /// <summary>Appends every graphic of this canvas that pointers can hit, in draw order.</summary>
-    internal void CollectTargets(List<HitTarget> into) => Collect(SceneObject, VirtualScreen.Rect, into, root: true);
+    internal void CollectTargets(List<HitTarget> into) => Collect(SceneObject, VirtualScreen.Rect, null, into, root: true);
 
-    static void Collect(SceneObject o, RectF parentRect, List<HitTarget> into, bool root)
+    static void Collect(SceneObject o, RectF parentRect, RectF? clip, List<HitTarget> into, bool root)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         var comps = o.Components;
@@ -84,10 +87,14 @@ public sealed class Canvas : ScreenLayer
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled && !g.BlocksRaycasts) return;
         var rect = root ? parentRect : RectOf(comps, parentRect);
+        // Inside a mask only the part within the mask can be hit.
+        var hitRect = clip is RectF c ? RectMask.Intersect(rect, c) : rect;
+        bool visible = clip is null || (hitRect.Width > 0 && hitRect.Height > 0);
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled) into.Add(new HitTarget(g, rect));
+            if (comps[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && visible) into.Add(new HitTarget(g, hitRect));
+        if (RectMask.On(comps)) clip = hitRect;
         var kids = o.Transform.Children;
-        for (int i = 0; i < kids.Count; i++) Collect(kids[i].SceneObject, rect, into, root: false);
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i].SceneObject, rect, clip, into, root: false);
     }
 
     static RectF RectOf(IReadOnlyList<Component> comps, RectF parentRect)

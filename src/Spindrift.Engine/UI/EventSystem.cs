@@ -29,7 +29,7 @@ namespace Spindrift.Engine.UI;
 /// 100 + the key, and only where a pointer at the widget's centre would reach it; see there.
 /// </para>
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     /// <summary>The first pointer id of keys acting as pointers: the id is this plus the key's number.</summary>
     public const int KeyPointerBase = 100;
@@ -85,6 +85,7 @@ public sealed class EventSystem
             if (state.Down && !state.Seen) Release(state, Find<IPointerClickHandler>(Hit(state.Data.Position)?.SceneObject));
 
         ProcessKeys();
+        ProcessNavigation();
     }
 
     void ProcessKeys()

@@ -57,6 +57,10 @@ internal static class ClassState
         ShopMoneyControler.Money = 0;
         ShopMoneyControler.mShopMoneyController = null;
 
+        // The ship carousel's page and the count of rewarded videos watched.
+        ScrollSnapRect._currentPage = 0;
+        Ads.AdManager.count = 0;
+
         Action[] each;
         lock (singletons) each = [.. singletons];
         foreach (var reset in each) reset();

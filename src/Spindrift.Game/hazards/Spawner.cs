@@ -25,7 +25,7 @@ public sealed class Spawner : Behaviour
     /// <summary>Random points drawn for one spawn before it is given up.</summary>
     internal const int MaxPointDraws = 64;
 
-    bool reportedNoPoint, reportedNoTemplate;
+    bool reportedNoPoint, reportedNoTemplate, reportedMissingTemplate;
 
     protected override void Start()
     {
@@ -108,7 +108,7 @@ public sealed class Spawner : Behaviour
         var template = mines[Random.Range(0, mines.Count)];
         if (!template.IsAlive())
         {
-            ReportOnce(ref reportedNoTemplate, $"Spawner '{Name}': a wave lists a missing mine template; that spawn is skipped.");
+            ReportOnce(ref reportedMissingTemplate, $"Spawner '{Name}': a wave lists a missing mine template; its spawns are skipped.");
             return;
         }
         var clone = LiveRuntime.Instantiate(template, at, Quaternion.Identity);

@@ -1,7 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Round;
-using Spindrift.Game.Scenes.Title;
+using Spindrift.Game.Scenes.Menu;
 
 namespace Spindrift.Game.Scenes;
 
@@ -10,7 +10,7 @@ public static class SceneRegistry
 {
     static readonly (int Index, string Name, Action<Runtime> Build)[] All =
     [
-        (SceneIndex.Menu, "title", TitleScene.Build),
+        (SceneIndex.Menu, MenuScene.Name, MenuScene.Build),
         (SceneIndex.Round, "round", RoundScene.Build),
     ];
 

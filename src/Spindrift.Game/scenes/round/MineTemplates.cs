@@ -22,7 +22,7 @@ public static class MineTemplates
     const float ChainDrag = 1.5f;
     const int PointsPerMine = 1;
 
-    // Hit points a hit event costs (the ship has 300 to 1000); a contact fires it twice.
+    // Hit points a hit event costs (a ship has 200 to 1000); a contact fires it twice.
     const int TrackerHit = 45, HunterHit = 55, ChaserHit = 40;
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
     const int BulletHit = 20;

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Spindrift.Engine;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Ads;
+
+/// <summary>
+/// The main menu's rewarded videos: shows one when asked and pays for every video watched to
+/// the end, with money into the wallet, a step on the watched-video count that lasts across
+/// runs, a raise of the pay at every fifth video, and the unlock of the carousel's current ship
+/// when the count reaches its number of videos.
+/// </summary>
+public class AdManager : Behaviour
+{
+    public const string Placement = "rewardedVideo";
+    public const string CountKey = "Count";
+    public const string RewardKey = "Reward";
+    public const int StartingReward = 50;
+    public const int RewardRaise = 20;
+    public const int VideosPerRaise = 5;
+
+    /// <summary>The game's identifier with the advertising service; a setting of the build.</summary>
+    internal string gameId = AdSettings.GameId;
+    /// <summary>The carousel whose current ship a video can unlock.</summary>
+    public ScrollSnapRect? scrollSnapRect;
+    /// <summary>Money paid for one finished video; kept in the store.</summary>
+    internal int Reward;
+    /// <summary>Finished videos over all runs; kept in the store.</summary>
+    public static int count;
+    /// <summary>The rewarded-video button's label: "X" and the videos the current ship still needs.</summary>
+    public Text? txtAds;
+
+    IAdvertisingService? Ads => Runtime?.Services.Get<IAdvertisingService>();
+    KeyValueStore Store => PlatformServices.StoreOf(Runtime ?? Spindrift.Engine.Runtime.Current);
+
+    protected override void Start()
+    {
+        if (Ads is { } ads) ads.Initialize(gameId);
+        else Debug.Warning("No advertising service is set up; rewarded videos are not available.");
+        count = Store.GetInt(CountKey, 0);
+        Reward = Store.GetInt(RewardKey, StartingReward);
+    }
+
+    /// <summary>Shows a rewarded video when one is ready; otherwise does nothing.</summary>
+    public void ShowAds()
+    {
+        var ads = Ads;
+        if (ads is null || !ads.IsReady()) return;
+        ads.Show(Placement, HandleAndRult);
+    }
+
+    void HandleAndRult(ShowResult result)
+    {
+        if (result != ShowResult.Finished) return;
+        // The menu may have gone while the video played; the pay and the count still count.
+        var wallet = ShopMoneyControler.mShopMoneyController;
+        wallet?.Reward(Reward);
+        wallet?.UpdateUI();
+        (Runtime ?? Spindrift.Engine.Runtime.Current).Log.Info(count.ToString(CultureInfo.InvariantCulture));
+        count++;
+
+        var ships = wallet?._ListSpaceShip;
+        int page = ScrollSnapRect._currentPage;
+        var ship = ships is not null && page >= 0 && page < ships.Count ? ships[page] : null;
+        if (ship is not null && txtAds.IsAlive())
+            txtAds.Value = "X" + (ship.numberAds - count).ToString(CultureInfo.InvariantCulture);
+        if (count % VideosPerRaise == 0) Reward += RewardRaise;
+        // A ship the player owns already is not equipped behind their back.
+        if (ship is not null && ship.numberAds == count && !ship._isBought && scrollSnapRect.IsAlive()) scrollSnapRect.Unlock_Ship();
+
+        var store = Store;
+        store.SetInt(CountKey, count);
+        store.SetInt(RewardKey, Reward);
+    }
+}

@@ -1,0 +1,149 @@
+using Spindrift.Engine;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Tests.Platform;
+
+namespace Spindrift.Game.Tests.Menus;
+
+/// <summary>The real main menu, through the program's own start, driven by scripted mouse and keys.</summary>
+public class MenuSceneTests
+{
+    sealed class Game
+    {
+        public readonly Runtime Runtime = new(1);
+        public readonly Frames Frames;
+
+        public Game(string dataDir)
+        {
+            ClassState.Reset();
+            Frames = new Frames(Runtime);
+            Assert.True(SpindriftGame.Start(Runtime, new GameOptions(dataDir), out var problem), problem);
+            Frames.Step(5);
+        }
+
+        public string Scene => Runtime.Scenes.ActiveScene!.Name;
+        public SceneObject Find(string name) => Runtime.Objects.Single(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy);
+        public string Text(string name) => Find(name).GetComponent<Text>()!.Value;
+
+        public void Click(string name)
+        {
+            var at = Find(name).GetComponent<UIRect>()!.ScreenRect.Center;
+            Frames.Input.SetPointer(0, at, down: true);
+            Frames.Step(2);
+            Frames.Input.SetPointer(0, at, down: false);
+            Frames.Step(2);
+        }
+
+        public void Press(Key key)
+        {
+            Frames.Input.Hold(key);
+            Frames.Step(2);
+            Frames.Input.Release(key);
+            Frames.Step(2);
+        }
+
+        public void WaitFor(string scene) => Frames.StepUntil(() => Scene == scene, max: 300);
+    }
+
+    [Fact]
+    public void A_round_played_from_the_menu_pays_into_the_wallet_and_an_upgrade_bought_with_it_outlasts_a_restart()
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        Assert.Equal("menu", game.Scene);
+        Assert.Equal("0", game.Text("Money"));
+
+        game.Click("Play");
+        Assert.True(game.Find("Loading Panel").ActiveSelf);
+        game.WaitFor("round");
+        var round = game.Runtime.FindObjectOfType<GameManager>()!;
+        for (int i = 0; i < 5; i++) round.addScore(1);
+        round.Quit();
+        game.WaitFor("menu");
+        game.Frames.Step(3);
+        Assert.Equal("5", game.Text("Money"));
+
+        // A rewarded video watched to the end pays the rest.
+        game.Click("FREE COINS");
+        game.Frames.StepUntil(() => game.Runtime.Objects.Any(o => o.Name == "Close" && o.ActiveInHierarchy), max: 400);
+        game.Click("Close");
+        Assert.Equal("55", game.Text("Money"));
+
+        game.Click("HANGAR");
+        game.Frames.Step(30);
+        var ship = ShopMoneyControler.mShopMoneyController!._ListSpaceShip[0];
+        int speed = ship._Speed, price = ship._SpeedPrice;
+        game.Click("Up SPEED");
+        Assert.Equal((speed + 1, 55 - price), (ship._Speed, ShopMoneyControler.Money));
+        Assert.Equal((55 - price).ToString(), game.Text("Money"));
+
+        var again = new Game(dir.Path);
+        var reloaded = ShopMoneyControler.mShopMoneyController!._ListSpaceShip[0];
+        Assert.NotSame(ship, reloaded);
+        Assert.Equal((speed + 1, price + ship._AddPrice, 55 - price), (reloaded._Speed, reloaded._SpeedPrice, ShopMoneyControler.Money));
+        again.Click("Play");
+        again.WaitFor("round");
+        Assert.Same(reloaded, GameManager._theChosenOne);
+    }
+
+    [Fact]
+    public void Skill_levels_bought_in_the_shop_open_the_next_skill_which_once_equipped_is_the_rounds_skill_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var first = new Game(dir.Path);
+        ShopMoneyControler.mShopMoneyController!.Reward(1000);
+        first.Click("SKILLS");
+        first.Frames.Step(30);
+        Assert.Equal("Minimize", first.Text("Skill Name"));
+        first.Click("Skill 1");
+        Assert.True(first.Find("Requirement").ActiveSelf); // Shield waits for Minimize level 3
+        first.Click("Skill 0");
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 1");
+        Assert.DoesNotContain(first.Runtime.Objects, o => o.Name == "Requirement" && o.ActiveInHierarchy);
+        first.Click("Upgrade");
+        first.Click("Equip");
+        Assert.Equal("equiping", first.Find("Equip").FindChild("Label")!.GetComponent<Text>()!.Value);
+        var skills = ShopMoneyControler.mShopMoneyController!._ListSkill;
+        Assert.Equal((3, 1), (skills[0].skillMoney.level, skills[1].skillMoney.level));
+        Assert.Equal([false, true], skills.Take(2).Select(s => s.skillMoney.isUse));
+        int left = ShopMoneyControler.Money;
+
+        var next = new Game(dir.Path);
+        Assert.Equal(left, ShopMoneyControler.Money);
+        next.Click("Play");
+        next.WaitFor("round");
+        next.Frames.Step(2);
+        Assert.IsType<Spindrift.Game.Skills.Shield>(next.Runtime.FindObjectOfType<GameManager>()!.skill);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_opens_the_hangar_steps_the_carousel_and_goes_back()
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        Assert.Equal("Play", game.Runtime.Ui.CurrentSelected?.Name);
+        game.Press(Key.Tab);
+        Assert.Equal("HANGAR", game.Runtime.Ui.CurrentSelected?.Name);
+        game.Press(Key.Enter);
+        game.Frames.Step(30);
+        Assert.True(game.Find("Hangar Panel").ActiveSelf);
+        Assert.Equal("Previous", game.Runtime.Ui.CurrentSelected?.Name);
+
+        game.Press(Key.Right);
+        game.Press(Key.Right);
+        game.Press(Key.Left);
+        Assert.Equal(1, ScrollSnapRect._currentPage);
+        Assert.Equal("Previous", game.Runtime.Ui.CurrentSelected?.Name); // the arrows belong to the carousel here
+
+        game.Press(Key.Down);
+        Assert.NotEqual("Previous", game.Runtime.Ui.CurrentSelected?.Name);
+        game.Press(Key.Escape);
+        game.Frames.Step(30);
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Hangar Panel" && o.ActiveInHierarchy);
+        Assert.Equal("HANGAR", game.Runtime.Ui.CurrentSelected?.Name);
+    }
+}
