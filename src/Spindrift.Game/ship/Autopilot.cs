@@ -24,16 +24,12 @@ public sealed class Autopilot : Behaviour
     public SceneObject? RetryButton;
     public Key ThrustKey = Key.Space;
     public Key SkillKey = Key.E;
-    /// <summary>How closely the heading must point the way it wants to go before thrusting, in degrees; wider when fleeing.</summary>
-    public float AimTolerance = 14f, FleeTolerance = 40f;
-    /// <summary>Seconds of drift taken off the aim.</summary>
-    public float Lead = 0.6f;
     /// <summary>World units kept beyond an armed mine's blast, and from an unarmed one's body.</summary>
-    public float BlastMargin = 1.6f, BodyMargin = 1.1f;
-    /// <summary>Seconds before a touch at which an unarmed mine on a collision course is fled.</summary>
-    public float ContactHorizon = 0.7f;
-    /// <summary>Seconds ahead a bullet's path is read, and how near a miss still counts as a hit.</summary>
-    public float BulletHorizon = 1.2f, BulletMiss = 1.1f;
+    public float BlastMargin = 1.6f, BodyMargin = 1.5f;
+    /// <summary>The distance kept from mines while sparks can be collected instead, and no mine need come near.</summary>
+    public float ShyMargin = 2.5f;
+    /// <summary>How near a bullet's pass still counts as a hit.</summary>
+    public float BulletMiss = 0.8f;
     /// <summary>Frames a pointer or key is held for one press; frames a panel is left to settle before it is clicked.</summary>
     public int PressFrames = 4, SettleFrames = 40;
 
@@ -93,92 +89,69 @@ public sealed class Autopilot : Behaviour
     void Fly()
     {
         var ship = GameManager.player;
-        if (!ship.IsAlive() || !ship.ActiveInHierarchy) { hands!.Release(ThrustKey); return; }
+        var flight = GameManager.playerScript;
+        var body = ship.IsAlive() ? ship.GetComponent<Rigidbody2D>() : null;
+        if (!ship.IsAlive() || !ship.ActiveInHierarchy || flight is null || body is null) { hands!.Release(ThrustKey); return; }
         var pos = Flat(ship.Transform.Position);
-        var v = ship.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
-
-        var danger = Danger(pos, v);
-        Vector2 want;
-        float tolerance;
-        if (danger.LengthSquared() > 0.04f)
-        {
-            want = danger;
-            tolerance = FleeTolerance;
-        }
-        else if (Target(pos) is Vector2 t)
-        {
-            // Aim where the ship should be heading, not at the target itself: take the drift off,
-            // or the ship only ever circles what it chases.
-            want = t - pos - v * Lead;
-            tolerance = AimTolerance;
-        }
-        else
-        {
-            // Nothing to chase: circle the field, so the hunting mines trail behind the ship and
-            // arm only as it sweeps past them, with its speed already carrying it clear.
-            want = Orbit(pos) - pos - v * Lead;
-            tolerance = AimTolerance;
-        }
+        var v = body.Velocity;
         var fwd = Flat(ship.Transform.Forward);
-        float angle = MathF.Abs(MathF.Atan2(fwd.X * want.Y - fwd.Y * want.X, Vector2.Dot(fwd, want))) * 180f / MathF.PI;
-        if (angle < tolerance) hands!.Hold(ThrustKey);
-        else hands!.Release(ThrustKey);
+        if (fwd.LengthSquared() < 1e-6f) return;
+        fwd = Vector2.Normalize(fwd);
+        // Which way the ship turns, read off its heading between frames while it spins.
+        if (!hands!.IsHeld(ThrustKey) && lastHeading != Vector2.Zero)
+        {
+            float cross = lastHeading.X * fwd.Y - lastHeading.Y * fwd.X;
+            if (MathF.Abs(cross) > 1e-4f) spinSign = MathF.Sign(cross);
+        }
+        lastHeading = fwd;
+
+        // While sparks score, no mine needs to come near; once they are gone, mines must be let in to arm.
+        bool sparks = LiveRuntime.FindObjectOfType<ScoreOrb>() is not null;
+        Gather(sparks);
+        Vector2 goal = Target(pos) ?? Orbit(pos);
+        float spin = spinSign * flight.rotationSpeed / Time.FixedDeltaTime * MathF.PI / 180f;
+        float top = GameManager._theChosenOne?._Speed ?? flight.speed;
+        bool thrust = planner.ShouldThrust(pos, v, fwd, spin, flight.speed, top, body.LinearDrag, goal, GameManager.gameField);
+        if (thrust) hands.Hold(ThrustKey);
+        else hands.Release(ThrustKey);
     }
 
-    /// <summary>Which way to run, and how hard: away from armed mines and bodies about to touch, sideways off bullet paths.</summary>
-    Vector2 Danger(Vector2 pos, Vector2 v)
+    readonly ThrustPlanner planner = new();
+    Vector2 lastHeading;
+    float spinSign = 1f;
+
+    /// <summary>The mines and bullets, as the planner reads them: where they are, where they are going, how near is too near.</summary>
+    void Gather(bool shy)
     {
-        var push = Vector2.Zero;
+        planner.Clear();
         LiveRuntime.FindObjectsOfType(mines);
         foreach (var mine in mines)
         {
-            var away = pos - Flat(mine.Transform.Position);
-            float d = away.Length();
-            if (d < 1e-4f) continue;
             var (armed, blast) = mine switch
             {
                 TrackMine t => (t.DetonationMode, t.ExplosionRadius),
                 ChainMine c => (c.DetonateMode, c.ExplosionRadius),
                 _ => (false, 0f),
             };
-            if (armed)
+            planner.Add(new ThrustPlanner.Hazard
             {
-                float reach = blast + BlastMargin;
-                if (d < reach) push += away / d * ((reach - d) / reach + 0.5f);
-                continue;
-            }
-            // An unarmed mine may come close enough to arm, but not on a course to touch the ship soon.
-            var mv = mine.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
-            float closing = Vector2.Dot(mv - v, away / d);
-            float gap = d - BodyMargin;
-            if (gap < 0 || (closing > 0 && gap / closing < ContactHorizon))
-                push += away / d * (1f - Math.Clamp(gap / (closing * ContactHorizon + 1e-3f), 0f, 1f) + 0.3f);
+                Position = Flat(mine.Transform.Position),
+                Velocity = mine.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero,
+                Touch = shy ? ShyMargin : BodyMargin,
+                Blast = armed ? blast + BlastMargin : 0f,
+                Homing = true,
+            });
         }
         mines.Clear();
-
         LiveRuntime.FindObjectsOfType(bursts);
         foreach (var burst in bursts)
         {
             var ps = burst.MyParticleSystem;
             if (ps is null || ps.ParticleCount == 0) continue;
             foreach (ref readonly var p in ps.Particles)
-            {
-                var bv = p.Velocity - v;
-                float speed2 = bv.LengthSquared();
-                if (speed2 < 1e-4f) continue;
-                var rel = pos - ps.WorldPosition(p);
-                float t = Vector2.Dot(rel, bv) / speed2;
-                if (t < 0 || t > BulletHorizon) continue;
-                var miss = rel - bv * t;
-                float m = miss.Length();
-                if (m > BulletMiss) continue;
-                // Sideways, off the bullet's line; straight across it if dead centre.
-                var side = m > 1e-3f ? miss / m : Vector2.Normalize(new Vector2(-bv.Y, bv.X));
-                push += side * ((BulletMiss - m) / BulletMiss) * (1f - t / BulletHorizon);
-            }
+                planner.Add(new ThrustPlanner.Hazard { Position = ps.WorldPosition(p), Velocity = p.Velocity, Touch = BulletMiss });
         }
         bursts.Clear();
-        return push;
     }
 
     Vector2? Target(Vector2 from)
