@@ -70,7 +70,7 @@ public static class SpindriftGame
     public static bool MonkeyMayPress(Engine.UI.Button button)
     {
         foreach (var listener in button.OnClick.Listeners)
-            if (listener.Target?.GetType().Name == "ApplicationManager") return false;
+            if (listener.Target is Menus.ApplicationManager) return false;
         return true;
     }
 

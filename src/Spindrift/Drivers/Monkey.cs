@@ -10,7 +10,8 @@ namespace Spindrift.Drivers;
 /// A random tester with a player's controls: at random frames it presses, moves and releases the
 /// mouse and a second finger, and holds and lets go of random keys. Most presses land anywhere
 /// on the canvas; some aim at a button that a pointer can reach now, so it finds its way into
-/// every panel a player can open. Its own random numbers come from its seed, never the game's,
+/// every panel a player can open; it has busy and calm spells, so a round also runs until the ship
+/// is lost. Its own random numbers come from its seed, never the game's,
 /// so the round it plays in is the one the same game seed gives.
 /// </summary>
 internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : IInputDriver
@@ -23,14 +24,26 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
     bool fingerOn;
 
     /// <summary>The chance, each frame, that a pointer starts something new; and that a key does.</summary>
-    public double PointerChance = 0.06, KeyChance = 0.02;
+    public double PointerChance = 0.015, KeyChance = 0.01;
     /// <summary>The share of presses that aim at a button rather than anywhere.</summary>
-    public double AimedShare = 0.6;
+    public double AimedShare = 0.4;
     /// <summary>Keys it may press. Not F11: a window going full screen changes nothing it tests.</summary>
     public Key[] Keys = [Key.Space, Key.W, Key.Up, Key.Escape, Key.Enter, Key.E, Key.A, Key.D, Key.Left, Key.Right, Key.Down, Key.S, Key.Backspace, Key.Tab];
 
+    /// <summary>Frames a mood lasts, at least and at most, and the share of aimed presses while calm.</summary>
+    public int MoodMin = 600, MoodMax = 6000;
+    public double CalmAimedShare = 0.02;
+    int moodUntil;
+    bool calm;
+
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
+        // Busy spells click through the panels; calm ones mostly fly, long enough for a round to run its course.
+        if (frame >= moodUntil)
+        {
+            calm = !calm;
+            moodUntil = frame + random.Next(MoodMin, MoodMax);
+        }
         for (int i = 0; i < fingers.Length; i++) Move(runtime, frame, i);
         foreach (var key in Keys)
         {
@@ -38,6 +51,8 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
             if (keyUntil[k] > 0 && frame >= keyUntil[k]) { hands.Release(key); keyUntil[k] = 0; }
             else if (keyUntil[k] == 0 && random.NextDouble() < KeyChance / Keys.Length)
             {
+                // Enter presses the selected control; not the one it must leave alone.
+                if (key == Key.Enter && Forbidden(runtime.Ui.CurrentSelected)) continue;
                 hands.Hold(key);
                 // Mostly taps; now and then a long hold, as a thrust would be.
                 keyUntil[k] = frame + (random.NextDouble() < 0.8 ? random.Next(3, 12) : random.Next(30, 240));
@@ -74,7 +89,8 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
         }
         else if (random.NextDouble() < PointerChance)
         {
-            f.At = random.NextDouble() < AimedShare && PickButton(runtime) is Vector2 at ? at : Anywhere();
+            f.At = random.NextDouble() < (calm ? CalmAimedShare : AimedShare) && PickButton(runtime) is Vector2 at ? at : Anywhere();
+            if (Forbidden(runtime.Ui.Raycast(f.At)?.SceneObject)) { fingers[i] = f; return; }
             f.Down = true;
             f.Until = frame + (random.NextDouble() < 0.85 ? random.Next(2, 10) : random.Next(20, 180));
             hands.SetPointer(f.Id, f.At, true);
@@ -105,6 +121,15 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
             return at;
         }
         return null;
+    }
+
+    /// <summary>Whether a press on <paramref name="hit"/> would reach a button it must leave alone.</summary>
+    bool Forbidden(SceneObject? hit)
+    {
+        if (mayPress is null) return false;
+        for (var o = hit; o is not null; o = o.Transform.Parent?.SceneObject)
+            if (o.GetComponent<Button>() is { } b) return !mayPress(b);
+        return false;
     }
 
     static bool Under(SceneObject hit, SceneObject button)
