@@ -35,7 +35,12 @@ internal sealed class InputReplay(Recording recording) : IInputDriver
                     var sampleOf = new PointerSample(e.Pointer, e.Position, e.Down);
                     int at = pointers.FindIndex(p => p.Id == e.Pointer);
                     if (at >= 0) pointers[at] = sampleOf;
-                    else pointers.Add(sampleOf);
+                    else
+                    {
+                        // In id order, as the backends and code-held hands report them.
+                        int before = pointers.FindIndex(p => p.Id > e.Pointer);
+                        pointers.Insert(before < 0 ? pointers.Count : before, sampleOf);
+                    }
                     break;
             }
         }

@@ -107,6 +107,7 @@ public static class Hud
         icon.RaycastTarget = false;
         var label = Label(rt, "Label", skill.SceneObject, new(Right, -14, 0, 240, 112), new("SKILL", 34) { Style = FontStyle.Bold });
         label.Wrap = true;
+        Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) });
         var looks = skill.SceneObject.AddComponent<SkillButton>();
         (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
