@@ -37,6 +37,8 @@ public class AdManager : Behaviour
 
     protected override void Start()
     {
+        if (AdSettings.Malformed is { } bad)
+            Debug.Warning($"{AdSettings.Variable} '{bad}' is not seven decimal digits; the game identifier {gameId} is used.");
         if (Ads is { } ads) ads.Initialize(gameId);
         else Debug.Warning("No advertising service is set up; rewarded videos are not available.");
         count = Store.GetInt(CountKey, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
@@ -50,9 +51,14 @@ public sealed class AdOverlay : Behaviour
     public SceneObject? CloseButton;
     public float Seconds = 5f;
 
+    /// <summary>Drawn above every game canvas but below the keyboard's focus frame, so the frame shows on its buttons.</summary>
+    public const int DrawOrder = 800;
+
     Action<ShowResult>? onResult;
     float elapsed;
     bool earned;
+    // What was selected before the video, to give back when it closes.
+    SceneObject? selectedBefore;
 
     protected override void Update()
     {
@@ -70,6 +76,8 @@ public sealed class AdOverlay : Behaviour
         if (Caption is not null) Caption.Value = "Thanks for watching";
         SkipButton?.SetActive(false);
         CloseButton?.SetActive(true);
+        // The keyboard goes where the mouse would: from the vanished skip to collect.
+        if (CloseButton is not null) LiveRuntime.Ui.SetSelected(CloseButton);
     }
 
     public void Skip() => Finish(ShowResult.Skipped);
@@ -84,13 +92,23 @@ public sealed class AdOverlay : Behaviour
         var callback = onResult;
         onResult = null;
         if (callback is null) return;
-        LiveRuntime.Destroy(SceneObject);
+        var rt = LiveRuntime;
+        if (IsOwnSelection(rt.Ui.CurrentSelected))
+            rt.Ui.SetSelected(selectedBefore.IsAlive() && selectedBefore.ActiveInHierarchy ? selectedBefore : null);
+        rt.Destroy(SceneObject);
         callback(result);
+    }
+
+    bool IsOwnSelection(SceneObject? selected)
+    {
+        for (var t = selected?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == SceneObject) return true;
+        return false;
     }
 
     internal static AdOverlay Build(Runtime rt, string placement, float seconds, Action<ShowResult> onResult)
     {
-        var root = Canvas(rt, "Rewarded Video", order: 1000);
+        var root = Canvas(rt, "Rewarded Video", order: DrawOrder);
         rt.DontDestroyOnLoad(root);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<ShowTween>().From = new Vector2(0, 0);
@@ -109,13 +127,16 @@ public sealed class AdOverlay : Behaviour
         overlay.Seconds = seconds;
         overlay.Countdown = countdown;
         overlay.Caption = caption;
-        var skip = Button(rt, "Skip", root, new(TopRight, -40, 40, 220, 84), new("SKIP") { FontPx = 38 });
+        var skip = Button(rt, "Skip", root, new(TopRight, -40, 40, 220, 84), new("SKIP") { FontPx = 38, Keys = [Key.Escape] });
         skip.OnClick.Bind(overlay, static o => o.Skip(), nameof(Skip));
         var close = Button(rt, "Close", root, new(Bottom, 0, -90, 360, 100), new("COLLECT") { FontPx = 44, Color = Palette.ButtonHot });
         close.OnClick.Bind(overlay, static o => o.Close(), nameof(Close));
         close.SceneObject.SetActive(false);
         overlay.SkipButton = skip.SceneObject;
         overlay.CloseButton = close.SceneObject;
+        // The video takes the keyboard while it plays: what lies behind it cannot be reached.
+        overlay.selectedBefore = rt.Ui.CurrentSelected;
+        rt.Ui.SetSelected(skip.SceneObject);
         _ = reel;
         return overlay;
     }

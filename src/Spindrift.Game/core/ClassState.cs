@@ -22,6 +22,7 @@ internal static class ClassState
         "Spindrift.Game.Audio.Synth.music", "Spindrift.Game.Audio.Synth.hit", "Spindrift.Game.Audio.Synth.blip",
         "Spindrift.Game.Audio.Synth.sweep", "Spindrift.Game.Audio.Synth.boom", "Spindrift.Game.Audio.Synth.pickup",
         "Spindrift.Game.Art.Backdrops.cache",
+        "Spindrift.Game.Art.PageIcons.unselected", "Spindrift.Game.Art.PageIcons.selected",
     ];
 
     /// <summary>Each singleton class joins on its first use, with how it forgets its instance.</summary>
@@ -60,6 +61,9 @@ internal static class ClassState
         // The ship carousel's page and the count of rewarded videos watched.
         ScrollSnapRect._currentPage = 0;
         Ads.AdManager.count = 0;
+
+        // The tutorial's progress.
+        Menus.HowToPlayControler.count = 1;
 
         Action[] each;
         lock (singletons) each = [.. singletons];

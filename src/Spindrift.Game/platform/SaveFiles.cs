@@ -95,8 +95,8 @@ public sealed class SaveFiles
     void ReadOne(string path, object record, RecordJson json)
     {
         // Read again, it would warn again; and records changed since must not be undone by a file
-        // that did not take their saves.
-        if (leftAlone.Contains(path) || !fs.FileExists(path)) return;
+        // that did not take their saves. Nor by one whose last write failed: it is older than the record.
+        if (leftAlone.Contains(path) || failingWrites.Contains(path) || !fs.FileExists(path)) return;
         byte[] bytes;
         try
         {

@@ -2,6 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Scenes.Menu;
+using Spindrift.Game.Scenes.Tutorial;
 
 namespace Spindrift.Game.Scenes;
 
@@ -12,6 +13,7 @@ public static class SceneRegistry
     [
         (SceneIndex.Menu, MenuScene.Name, MenuScene.Build),
         (SceneIndex.Round, "round", RoundScene.Build),
+        (SceneIndex.Tutorial, TutorialScene.Name, TutorialScene.Build),
     ];
 
     public static bool Has(int buildIndex) => All.Any(s => s.Index == buildIndex);

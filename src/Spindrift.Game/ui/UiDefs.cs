@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
@@ -66,3 +67,6 @@ public sealed record StatRowDef(string Name, string Caption, Color Color)
 
 /// <summary>The parts of a stat row the game writes to.</summary>
 public readonly record struct StatRow(Slider Bar, Text Now, Text Max);
+
+/// <summary>The pause button and its two icons: shown while running, shown while paused.</summary>
+public readonly record struct PauseButton(Button Button, SceneObject PauseIcon, SceneObject PlayIcon);

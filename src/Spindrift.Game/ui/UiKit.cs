@@ -4,6 +4,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
+using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.UI;
 
@@ -126,5 +127,40 @@ public static class UiKit
         Label(rt, def.Name + " Slash", parent, new(TopLeft, x + 472, y - 2, 20, 40), new("/", 32) { Color = Palette.TextDim });
         var max = Label(rt, def.Name + " Max", parent, new(TopLeft, x + 492, y - 2, 90, 40), new(def.MaxText, 32) { Align = TextAlign.Left, Color = Palette.TextDim });
         return new StatRow(bar, now, max);
+    }
+
+    /// <summary>The pause button at the top right, Esc its key: two bars, or a play arrow while paused (the second icon, hidden at first).</summary>
+    public static PauseButton PauseButton(Runtime rt, SceneObject parent)
+    {
+        var button = Button(rt, "Pause Button", parent, new(TopRight, -36, 28, 110, 110), new("") { Keys = [Key.Escape] });
+        var bars = Rect(rt, "Pause Icon", button.SceneObject, new(Center, 0, 0, 44, 50));
+        Fill(Rect(rt, "Bar L", bars, new(Left, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
+        Fill(Rect(rt, "Bar R", bars, new(Right, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
+        var play = Label(rt, "Play Icon", button.SceneObject, new(Center, 4, 0, 90, 90), new("\u25B6", 56) { Style = FontStyle.Bold });
+        play.SceneObject.SetActive(false);
+        return new PauseButton(button, bars, play.SceneObject);
+    }
+
+    /// <summary>
+    /// A horizontal strip of pages under a dark rounded viewport, paged by a carousel of type
+    /// <typeparamref name="T"/>; the pages go under the returned content, one child each.
+    /// </summary>
+    public static (T Carousel, UIRect Pages) PagedView<T>(Runtime rt, string name, SceneObject parent, Place at) where T : SnappingCarousel, new()
+    {
+        var view = Rect(rt, name, parent, at);
+        Fill(view, new FillDef(new Color(0.02f, 0.05f, 0.12f, 0.6f)) { CornerPx = 24 });
+        view.AddComponent<RectMask>();
+        // The carousel goes before the scroll view, so that it notes where a drag starts
+        // before the scroll view moves the content.
+        var carousel = view.AddComponent<T>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        var pages = rt.CreateObject("Pages", view.Transform).AddComponent<UIRect>();
+        pages.AnchorMin = new Vector2(0.5f, 0);
+        pages.AnchorMax = new Vector2(0.5f, 1);
+        pages.SizeDelta = Vector2.Zero;
+        scroll.Content = pages;
+        return (carousel, pages);
     }
 }

@@ -27,8 +27,8 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
     public double PointerChance = 0.015, KeyChance = 0.01;
     /// <summary>The share of presses that aim at a button rather than anywhere.</summary>
     public double AimedShare = 0.4;
-    /// <summary>Keys it may press. Not F11: a window going full screen changes nothing it tests.</summary>
-    public Key[] Keys = [Key.Space, Key.W, Key.Up, Key.Escape, Key.Enter, Key.E, Key.A, Key.D, Key.Left, Key.Right, Key.Down, Key.S, Key.Backspace, Key.Tab];
+    /// <summary>Keys it may press (Esc twice as often: it opens the way out of a scene). Not F11: a window going full screen changes nothing it tests.</summary>
+    public Key[] Keys = [Key.Space, Key.W, Key.Up, Key.Escape, Key.Escape, Key.Enter, Key.E, Key.A, Key.D, Key.Left, Key.Right, Key.Down, Key.S, Key.Backspace, Key.Tab];
 
     /// <summary>Frames a mood lasts, at least and at most, and the share of aimed presses while calm.</summary>
     public int MoodMin = 600, MoodMax = 6000;
@@ -105,12 +105,18 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
         return new Vector2(r.X + (float)random.NextDouble() * r.Width, r.Y + (float)random.NextDouble() * r.Height);
     }
 
-    /// <summary>The centre of a random button that a pointer there would press now, or null.</summary>
+    /// <summary>
+    /// The centre of a button that a pointer there would press now, or null: of a few picked at
+    /// random, the one pressed least so far (by name), so the monkey keeps finding new ways on.
+    /// </summary>
     Vector2? PickButton(Runtime runtime)
     {
         runtime.FindObjectsOfType(buttons);
         int n = buttons.Count;
-        for (int tries = 0; tries < 8 && n > 0; tries++)
+        Vector2? best = null;
+        string? bestName = null;
+        int bestCount = int.MaxValue;
+        for (int tries = 0; tries < 12 && n > 0; tries++)
         {
             var b = buttons[random.Next(n)];
             if (!b.IsActiveAndEnabled || !b.Interactable || mayPress?.Invoke(b) == false) continue;
@@ -118,10 +124,15 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
             if (rect is null) continue;
             var at = rect.ScreenRect.Center;
             if (runtime.Ui.Raycast(at)?.SceneObject is not { } hit || !Under(hit, b.SceneObject)) continue;
-            return at;
+            int count = presses.GetValueOrDefault(b.SceneObject.Name);
+            if (count < bestCount) (best, bestName, bestCount) = (at, b.SceneObject.Name, count);
         }
-        return null;
+        buttons.Clear();
+        if (bestName is not null) presses[bestName] = bestCount + 1;
+        return best;
     }
+
+    readonly Dictionary<string, int> presses = new();
 
     /// <summary>Whether a press on <paramref name="hit"/> would reach a button it must leave alone.</summary>
     bool Forbidden(SceneObject? hit)

@@ -34,6 +34,7 @@ public class AdManagerTests
         using var folder = new SaveFolder();
         var menu = new Menu(folder.Path);
         Assert.Equal(menu.Manager.gameId, menu.Ads.GameId);
+        Assert.Matches("^[0-9]{7}$", menu.Ads.GameId);
         var paid = new List<int>();
         for (int i = 0; i < 15; i++)
         {

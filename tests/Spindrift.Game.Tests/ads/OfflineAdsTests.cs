@@ -95,4 +95,40 @@ public class OfflineAdsTests
         s.Step(5);
         Assert.Equal([ShowResult.Finished], s.Results);
     }
+
+    [Fact]
+    public void The_video_takes_the_keyboard_while_it_plays_and_gives_it_back_when_it_closes()
+    {
+        var s = new Stage();
+        s.Ads.Initialize("test-game");
+        var canvas = Spindrift.Game.UI.UiKit.Canvas(s.Runtime, "Menu");
+        var behind = Spindrift.Game.UI.UiKit.Button(s.Runtime, "Free Coins", canvas, new(Spindrift.Game.UI.UiKit.Center, 0, 0, 300, 100), new("FREE COINS")).SceneObject;
+        s.Runtime.Ui.SetSelected(behind);
+        s.Step();
+
+        // Esc skips, with the skip button selected for Enter.
+        s.Ads.Show("rewardedVideo", s.Results.Add);
+        Assert.Equal("Skip", s.Runtime.Ui.CurrentSelected?.Name);
+        s.Input.Hold(Key.Escape);
+        s.Step(3);
+        s.Input.Release(Key.Escape);
+        s.Step(2);
+        Assert.Equal([ShowResult.Skipped], s.Results);
+        Assert.Same(behind, s.Runtime.Ui.CurrentSelected);
+
+        // Once earned, collect is selected; pressing it with the mouse still hands the selection back.
+        s.Ads.Show("rewardedVideo", s.Results.Add);
+        s.Step(130);
+        Assert.Equal("Close", s.Runtime.Ui.CurrentSelected?.Name);
+        s.Click("Close");
+        Assert.Equal([ShowResult.Skipped, ShowResult.Finished], s.Results);
+        Assert.Same(behind, s.Runtime.Ui.CurrentSelected);
+    }
+
+    [Fact]
+    public void The_keyboards_focus_frame_is_drawn_above_the_video()
+    {
+        var frame = new KeyboardNavigation();
+        Assert.True(AdOverlay.DrawOrder < frame.SortingOrder);
+    }
 }

@@ -163,6 +163,25 @@ public class PersistenceTests
         Assert.DoesNotContain(folder.Names(), n => n.Contains("damaged"));
     }
 
+    [Fact]
+    public void Progress_whose_save_failed_is_not_undone_by_the_older_file_when_the_menu_loads_again()
+    {
+        using var folder = new SaveFolder();
+        var first = new Launch(folder.Path);
+        first.Controller.save();
+        first.Controller.saveSkill();
+
+        var launch = new Launch(folder.Path, saveFileSystem: new FaultyFileSystem { ReadOnly = true });
+        int speed = ++launch.Ships[0]._Speed;
+        launch.SkillRecords[0].level = 4;
+        launch.Controller.save();
+        launch.Controller.saveSkill();
+        launch.Load(Launch.Round);
+        launch.Load(Launch.Menu);
+
+        Assert.Equal((speed, 4), (launch.Ships[0]._Speed, launch.SkillRecords[0].level));
+    }
+
     [Theory]
     [InlineData(new[] { 0 }, new int[0], new[] { 0 })]
     [InlineData(new int[0], new int[0], new[] { 0 })]

@@ -146,4 +146,77 @@ public class MenuSceneTests
         Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Hangar Panel" && o.ActiveInHierarchy);
         Assert.Equal("HANGAR", game.Runtime.Ui.CurrentSelected?.Name);
     }
+
+    [Fact]
+    public void Every_skill_tile_fits_across_the_skill_list_so_no_column_is_cut_by_its_edge()
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        game.Click("SKILLS");
+        game.Frames.Step(30);
+        var list = game.Find("Skill List").GetComponent<UIRect>()!.ScreenRect;
+        int count = ShopMoneyControler.mShopMoneyController!._ListSkill.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tile = game.Runtime.Objects.Single(o => o.Name == $"Skill {i}").GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(tile.Min.X >= list.Min.X && tile.Max.X <= list.Max.X, $"Skill {i} spans {tile.Min.X} to {tile.Max.X}, the list {list.Min.X} to {list.Max.X}");
+        }
+    }
+
+    [Fact]
+    public void The_strength_that_skill_levels_bought_is_the_same_after_a_return_to_the_menu_and_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var first = new Game(dir.Path);
+        ShopMoneyControler.mShopMoneyController!.Reward(1000);
+        first.Click("SKILLS");
+        first.Frames.Step(30);
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 1");
+        first.Click("Upgrade");
+        first.Click("Upgrade");
+        first.Click("Skill 0");
+        string described = first.Text("Description");
+        float[] Strengths() => ShopMoneyControler.mShopMoneyController!._ListSkill.Select(s => s.value).ToArray();
+        var bought = Strengths();
+        Assert.Equal([3f + 2 + 3, 3f + 1 + 2], bought.Take(2)); // Minimize 1 to 3, Shield 0 to 2
+
+        first.Runtime.Scenes.LoadScene(SceneIndex.Menu);
+        first.Frames.Step(5);
+        Assert.Equal(bought, Strengths());
+
+        var next = new Game(dir.Path);
+        Assert.Equal(bought, Strengths());
+        next.Click("SKILLS");
+        next.Frames.Step(30);
+        Assert.Equal(described, next.Text("Description"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    public void Every_skills_description_fits_its_box_even_with_a_line_for_each_of_seven_parts(int level)
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        var skills = ShopMoneyControler.mShopMoneyController!._ListSkill;
+        foreach (var s in skills) s.skillMoney.level = level;
+        game.Click("SKILLS");
+        game.Frames.Step(30);
+        var shop = game.Runtime.FindObjectOfType<Spindrift.Game.Skills.SkillShop>()!;
+        var box = game.Find("Description");
+        var text = box.GetComponent<Text>()!;
+        var rect = box.GetComponent<UIRect>()!.ScreenRect;
+        // The headless measure is wider than the real type, so what fits here fits on screen.
+        var measure = new Spindrift.Engine.Hosting.NullRenderer();
+        for (int i = 0; i < skills.Count; i++)
+        {
+            shop.OnSelected(i);
+            game.Frames.Step();
+            text.layout.Update(text, new System.Numerics.Vector2(rect.Width, rect.Height), measure);
+            float height = text.layout.LineCount * text.FontSize * text.LineSpacing;
+            Assert.True(height <= rect.Height, $"{skills[i].skillMoney.name}: {text.layout.LineCount} lines at {text.FontSize} take {height} of {rect.Height}");
+        }
+    }
 }

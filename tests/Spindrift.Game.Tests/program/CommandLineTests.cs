@@ -34,13 +34,13 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_scene_not_in_this_build_is_not_offered_and_is_refused_plainly()
+    public void Every_scene_is_offered_and_an_unknown_one_is_refused_plainly()
     {
-        Assert.DoesNotContain("tutorial", CommandLine.Usage);
-        Assert.Contains("menu, round", CommandLine.Usage);
-        Assert.Null(CommandLine.Parse(["--scene", "tutorial"], out var error));
-        Assert.Contains("not part of this build yet", error);
+        Assert.Contains("menu, round, tutorial", CommandLine.Usage);
+        Assert.Equal("tutorial", CommandLine.Parse(["--scene", "tutorial"], out _)!.Scene);
         Assert.Equal("round", CommandLine.Parse(["--scene", "round"], out _)!.Scene);
+        Assert.Null(CommandLine.Parse(["--scene", "hangar"], out var error));
+        Assert.Contains("--scene needs one of: menu, round, tutorial", error);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Spindrift.Game.Tests.Program;
 public class MonkeyTests
 {
     [Theory]
-    [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel" })]
+    // The tutorial's pages come through the menu, on a first launch.
+    [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel", "Instructions" })]
     // A ship of 100 hit points, so a round is lost within the run as well as left.
     [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" })]
     public void It_opens_every_panel_a_player_can_and_never_quits_the_program(string scene, string[] panels)

@@ -24,6 +24,7 @@ public static class MenuScene
         // First, so that its start loads the records before the carousel's start reads them.
         var wallet = CatalogueController.Create(rt);
         Title.BuildWorld(rt);
+        Scenery.Build(rt);
 
         var ui = Canvas(rt, "Menu UI");
         var director = rt.CreateObject("Main Menu");

@@ -49,20 +49,7 @@ public static class ShipShop
     {
         var (anim, card) = Panels.Build(rt, ui, "Hangar Panel", "HANGAR", CardSize, motion, menu);
 
-        // The carousel. The snapping component goes before the scroll view, so that it notes
-        // where a drag starts before the scroll view moves the content.
-        var view = Rect(rt, "Carousel", card, Viewport);
-        Fill(view, new FillDef(new Color(0.02f, 0.05f, 0.12f, 0.6f)) { CornerPx = 24 });
-        view.AddComponent<RectMask>();
-        var shop = view.AddComponent<ScrollSnapRect>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        var pages = rt.CreateObject("Pages", view.Transform).AddComponent<UIRect>();
-        pages.AnchorMin = new Vector2(0.5f, 0);
-        pages.AnchorMax = new Vector2(0.5f, 1);
-        pages.SizeDelta = Vector2.Zero;
-        scroll.Content = pages;
+        var (shop, pages) = PagedView<ScrollSnapRect>(rt, "Carousel", card, Viewport);
         for (int i = 0; i < Ships.Length; i++) Page(rt, pages.SceneObject, i);
 
         var prev = Button(rt, "Previous", card, new(TopLeft, 56, 350, 90, 120), new("\u25C0") { FontPx = 54, Keys = [Key.Left] });

@@ -22,7 +22,8 @@ public static class SkillShopPanel
     static readonly Vector2 CardSize = new(1780, 880);
     static readonly Place ListView = new(TopLeft, 40, 120, 900, 740);
     const int Columns = 4;
-    static readonly Vector2 Tile = new(214, 176);
+    // Four tiles and their five gaps fill the list's width exactly, so no column is cut by its edge.
+    static readonly Vector2 Tile = new((ListView.Size.X - (Columns + 1) * Gap) / Columns, 176);
     const float Gap = 12;
     const float Details = 990;
 
@@ -94,6 +95,10 @@ public static class SkillShopPanel
         about.Wrap = true;
         about.LineSpacing = 1.15f;
         shop.txtDef = about;
+        // One line per part: the big combinations' descriptions take smaller type to stay in the box.
+        var fit = about.SceneObject.AddComponent<FitToLines>();
+        fit.Target = about;
+        fit.SizeByLines = [32, 32, 32, 28, 26, 24, 22];
 
         Figure(rt, card, "Level", "LEVEL", Details, Palette.Gate, out shop.txtLevel);
         Figure(rt, card, "Mana", "MANA", Details + 260, Palette.Mana, out shop.txtMana);

@@ -73,7 +73,7 @@ public static class Title
         }
         if (tutorial)
             buttons["TUTORIAL"].OnClick.Bind(rt, static r => r.Scenes.LoadScene(SceneIndex.Tutorial), "LoadTutorial");
-        Label(rt, "Hint", root, new(Bottom, 0, -12, 1600, 32), new(Hint, 24) { Color = Palette.TextDim });
+        Label(rt, "Hint", root, new(Bottom, 0, -10, 1700, 36), new(Hint, 28) { Color = Palette.TextDim });
 
         // The wallet stays in view over every panel.
         var top = Canvas(rt, "Wallet UI", order: 5);

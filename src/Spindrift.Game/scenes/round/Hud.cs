@@ -88,15 +88,9 @@ public static class Hud
         greet.Detail = Label(rt, "Detail", banner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
 
         // Top right: pause, drawn as two bars, or a play arrow while paused.
-        var pause = Button(rt, "Pause Button", hud, new(TopRight, -36, 28, 110, 110), new("") { Keys = [Key.Escape] });
-        pause.OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
-        var bars = Rect(rt, "Pause Icon", pause.SceneObject, new(Center, 0, 0, 44, 50));
-        Fill(Rect(rt, "Bar L", bars, new(Left, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
-        Fill(Rect(rt, "Bar R", bars, new(Right, 0, 0, 14, 50)), new FillDef(Palette.Text) { CornerPx = 3 }).RaycastTarget = false;
-        var play = Label(rt, "Play Icon", pause.SceneObject, new(Center, 4, 0, 90, 90), new("\u25B6", 56) { Style = FontStyle.Bold });
-        play.SceneObject.SetActive(false);
-        m.imgPause = bars;
-        m.imgPlay = play.SceneObject;
+        var pause = PauseButton(rt, hud);
+        pause.Button.OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
+        (m.imgPause, m.imgPlay) = (pause.PauseIcon, pause.PlayIcon);
 
         // The skill button, above the right thrust pad; shown when the mana bar is full. E and
         // Enter press it through the same bindings as Space holds the pad.

@@ -28,6 +28,7 @@ public static class RoundScene
         PlayField.Build(rt, manager);
         PlayField.BuildSparks(rt, manager);
         var ship = PlayerShip.Build(rt, manager);
+        Scenery.Build(rt, ship.SceneObject);
         Waves.Build(rt, manager, ship);
         GameStats.CountRound(rt);
 

@@ -35,17 +35,7 @@ public static class PlayerShip
     /// <summary>The ship, registered with the round controller.</summary>
     public static PlayerAnim Build(Runtime rt, GameManager manager)
     {
-        var ship = rt.CreateObject("Player");
-        ship.Tag = "Player";
-        // The ship turns about its own up axis, so stand that axis off the play plane;
-        // its forward axis then lies in the plane, pointing up the screen.
-        ship.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        var body = ship.AddComponent<Rigidbody2D>();
-        body.Mass = Mass;
-        body.LinearDrag = Drag;
-        body.GravityScale = 0;
-        body.FreezeRotation = true;
-        ship.AddComponent<CircleCollider2D>().Radius = Radius;
+        var (ship, body) = BuildHull(rt);
         var flight = ship.AddComponent<PlayerAnim>();
         flight.MyRigidbody = body;
 
@@ -72,8 +62,29 @@ public static class PlayerShip
         return flight;
     }
 
+    /// <summary>The ship's object, tagged "Player", with its body and collider and no flight yet.</summary>
+    public static (SceneObject Ship, Rigidbody2D Body) BuildHull(Runtime rt)
+    {
+        var ship = rt.CreateObject("Player");
+        ship.Tag = "Player";
+        // The ship turns about its own up axis, so stand that axis off the play plane;
+        // its forward axis then lies in the plane, pointing up the screen.
+        ship.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        var body = ship.AddComponent<Rigidbody2D>();
+        body.Mass = Mass;
+        body.LinearDrag = Drag;
+        body.GravityScale = 0;
+        body.FreezeRotation = true;
+        ship.AddComponent<CircleCollider2D>().Radius = Radius;
+        return (ship, body);
+    }
+
     /// <summary>The thrust pads on <paramref name="hud"/>; returns the right-hand one, which the keys hold.</summary>
-    public static HoldButton BuildPads(Runtime rt, SceneObject hud, PlayerAnim ship)
+    public static HoldButton BuildPads(Runtime rt, SceneObject hud, PlayerAnim ship) =>
+        BuildPads(rt, hud, ship, static s => s.Forward(), nameof(PlayerAnim.Forward));
+
+    /// <summary>The thrust pads, each calling <paramref name="forward"/> on <paramref name="ship"/> while held; returns the right-hand one.</summary>
+    public static HoldButton BuildPads<T>(Runtime rt, SceneObject hud, T ship, Action<T> forward, string forwardName) where T : class
     {
         HoldButton? keyed = null;
         for (int i = 0; i < Pads.Length; i++)
@@ -94,7 +105,7 @@ public static class PlayerShip
             button.TargetGraphic = up;
             button.TargetGraphic2 = down;
             button.OnPressed = marker;
-            button.OnHold.Bind(ship, static s => s.Forward(), nameof(PlayerAnim.Forward));
+            button.OnHold.Bind(ship, forward, forwardName);
             if (i == Pads.Length - 1)
             {
                 pad.AddComponent<KeyBinding>().Keys.AddRange(ThrustKeys);

@@ -1,0 +1,57 @@
+using Spindrift.Engine;
+
+namespace Spindrift.Game.Menus;
+
+/// <summary>
+/// The tutorial's progress, pause and ways out. <see cref="count"/> starts at 1 and goes up with
+/// every target hit; after the eighth the closing panel replaces the task panel.
+/// </summary>
+public sealed class HowToPlayControler : Behaviour
+{
+    /// <summary>The count at which the tutorial is finished: one more than its eight targets.</summary>
+    internal const int Finished = 9;
+
+    /// <summary>Progress: 1 at the start, plus 1 per target hit.</summary>
+    public static int count = 1;
+
+    internal bool _IsPasue;
+    public SceneObject? panelEndgame;
+    public SceneObject? quest;
+    public SceneObject? PausePanel;
+    public SceneObject? imgPause;
+    public SceneObject? imgPlay;
+
+    protected override void Start()
+    {
+        count = 1;
+        panelEndgame?.SetActive(false);
+        quest?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // At or past the end, not exactly at it: two hits in one frame take the count from 8 to 10.
+        if (count < Finished) return;
+        quest?.SetActive(false);
+        panelEndgame?.SetActive(true);
+    }
+
+    /// <summary>Shows or hides the pause panel; game time runs on behind it.</summary>
+    public void OpenPauseMenu()
+    {
+        _IsPasue = !_IsPasue;
+        PausePanel?.SetActive(_IsPasue);
+        imgPause?.SetActive(!_IsPasue);
+        imgPlay?.SetActive(_IsPasue);
+        quest?.SetActive(!_IsPasue);
+    }
+
+    /// <summary>Starts the tutorial again.</summary>
+    public void Retry() => LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
+
+    /// <summary>Back to the main menu at once.</summary>
+    public void exit() => LiveRuntime.Scenes.LoadScene(Core.SceneIndex.Menu);
+
+    /// <summary>Back to the main menu, loaded in the background.</summary>
+    public void Playgame() => LiveRuntime.Scenes.LoadSceneAsync(Core.SceneIndex.Menu);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Spindrift.Engine;
+using Spindrift.Game.Core;
+using Spindrift.Game.Menus;
+using Spindrift.Game.Tests.Platform;
+using Spindrift.Engine.UI;
+
+namespace Spindrift.Game.Tests.Menus;
+
+public class TutorialTests
+{
+    static Vector2 At(CloneHowToPlay t) => new(t.Transform.Position.X, t.Transform.Position.Y);
+
+    [Fact]
+    public void The_closing_panel_replaces_the_task_panel_after_the_eighth_target_and_stays()
+    {
+        using var w = new TutorialFixture();
+        Assert.Equal(1, HowToPlayControler.count);
+        Assert.Equal((true, false), w.Panels);
+        var targets = w.Targets;
+        Assert.Equal(8, targets.Count);
+
+        for (int i = 0; i < targets.Count; i++)
+        {
+            w.FlyTo(At(targets[i]));
+            Assert.Equal(i + 2, HowToPlayControler.count);
+            Assert.Equal(i < 7 ? (true, false) : (false, true), w.Panels);
+        }
+        w.Step();
+        Assert.Empty(w.Targets); // each vanished when hit
+
+        HowToPlayControler.count++; // a ninth hit
+        w.Step();
+        Assert.Equal((false, true), w.Panels);
+    }
+
+    [Fact]
+    public void Two_hits_in_one_frame_past_the_count_of_nine_still_end_the_tutorial()
+    {
+        using var w = new TutorialFixture();
+        HowToPlayControler.count = 8;
+        var spot = new Vector2(0, -5);
+        w.AddTarget(spot + new Vector2(-0.4f, 0));
+        w.AddTarget(spot + new Vector2(0.4f, 0));
+        w.Step();
+
+        w.FlyTo(spot);
+        Assert.Equal(10, HowToPlayControler.count);
+        Assert.Equal((false, true), w.Panels);
+    }
+
+    [Fact]
+    public void A_target_touched_by_anything_but_the_ship_stays()
+    {
+        using var w = new TutorialFixture();
+        var target = w.Targets[0];
+        var rock = w.Runtime.CreateObject("rock");
+        rock.Transform.Position = target.Transform.Position;
+        rock.AddComponent<Spindrift.Engine.Physics.Rigidbody2D>().GravityScale = 0;
+        rock.AddComponent<Spindrift.Engine.Physics.CircleCollider2D>().Radius = 0.3f;
+        w.Step(5);
+        Assert.True(target.SceneObject.IsAlive());
+        Assert.Equal(1, HowToPlayControler.count);
+    }
+
+    [Fact]
+    public void Retry_after_finishing_starts_again_with_the_task_panel_and_a_count_of_one()
+    {
+        using var w = new TutorialFixture();
+        foreach (var t in w.Targets) w.FlyTo(At(t));
+        Assert.Equal((false, true), w.Panels);
+
+        w.Controller.Retry();
+        w.Step(2);
+        Assert.Equal(SceneIndex.Tutorial, w.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.Equal(1, HowToPlayControler.count);
+        Assert.Equal((true, false), w.Panels);
+        Assert.Equal(8, w.Targets.Count);
+    }
+
+    [Fact]
+    public void The_pause_toggle_swaps_the_panels_and_icons_and_the_ship_flies_on_behind_it()
+    {
+        using var w = new TutorialFixture();
+        var c = w.Controller;
+        (bool Panel, bool PauseIcon, bool PlayIcon, bool Task) Shown() =>
+            (c.PausePanel!.ActiveSelf, c.imgPause!.ActiveSelf, c.imgPlay!.ActiveSelf, c.quest!.ActiveSelf);
+        var start = Shown();
+        Assert.Equal((false, true, false, true), start);
+
+        c.OpenPauseMenu();
+        Assert.Equal((true, false, true, false), Shown());
+        var heading = w.Ship.Transform.Forward;
+        w.Step(10);
+        Assert.NotEqual(heading, w.Ship.Transform.Forward); // game time runs on: the ship still turns
+        Assert.Equal(1f, w.Runtime.Time.TimeScale);
+
+        c.OpenPauseMenu();
+        Assert.Equal(start, Shown());
+    }
+
+    [Fact]
+    public void The_pilot_flies_the_ship_into_every_target()
+    {
+        using var w = new TutorialFixture(autopilot: true);
+        var frames = 0;
+        while (HowToPlayControler.count < HowToPlayControler.Finished && frames++ < 60 * 120) w.Step();
+        Assert.Equal(HowToPlayControler.Finished, HowToPlayControler.count);
+        Assert.Equal((false, true), w.Panels);
+    }
+
+    [Fact]
+    public void The_ship_keeps_to_the_tutorial_field()
+    {
+        using var w = new TutorialFixture();
+        var f = GameManager.gameField;
+        Assert.True(f.Width > 0 && f.Height > 0);
+        w.Ship.MyRigidbody!.Position = new Vector2(f.XMax + 5, f.YMin - 5);
+        w.Step();
+        var p = w.Ship.MyRigidbody.Position;
+        Assert.Equal(new Vector2(f.XMax, f.YMin), p, new Vector2Comparer(0.2f));
+    }
+
+    [Fact]
+    public void The_menus_tutorial_button_opens_the_tutorial_and_both_ways_out_lead_back_to_the_menu()
+    {
+        ClassState.Reset();
+        using var dir = new TempDir();
+        var rt = new Runtime(1);
+        var frames = new Frames(rt);
+        Assert.True(SpindriftGame.Start(rt, new GameOptions(dir.Path), out var problem), problem);
+        frames.Step(5);
+        string Scene() => rt.Scenes.ActiveScene!.Name;
+
+        var button = rt.Objects.Single(o => o.Name == "TUTORIAL" && !o.IsDestroyed).GetComponent<Button>()!;
+        var at = button.GetComponent<UIRect>()!.ScreenRect.Center;
+        frames.Input.SetPointer(0, at, down: true);
+        frames.Step(2);
+        frames.Input.SetPointer(0, at, down: false);
+        frames.Step(2);
+        Assert.Equal("tutorial", Scene());
+        Assert.Equal(8, rt.FindObjectsOfType<CloneHowToPlay>().Count);
+
+        rt.FindObjectOfType<HowToPlayControler>()!.exit();
+        frames.Step(2);
+        Assert.Equal("menu", Scene());
+
+        rt.Scenes.LoadScene(SceneIndex.Tutorial);
+        frames.Step(2);
+        rt.FindObjectOfType<HowToPlayControler>()!.Playgame();
+        frames.Step();
+        Assert.Equal("tutorial", Scene()); // in the background: the tutorial runs on a while
+        frames.StepUntil(() => Scene() == "menu", 120);
+        ClassState.Reset();
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
