@@ -51,8 +51,10 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
             if (keyUntil[k] > 0 && frame >= keyUntil[k]) { hands.Release(key); keyUntil[k] = 0; }
             else if (keyUntil[k] == 0 && random.NextDouble() < KeyChance / Keys.Length)
             {
-                // Enter presses the selected control; not the one it must leave alone.
-                if (key == Key.Enter && Forbidden(runtime.Ui.CurrentSelected)) continue;
+                // Enter presses the selected control: only one it may press, and never while keys
+                // that move the selection are down, which could move it onto another first.
+                if (key == Key.Enter && (runtime.Ui.CurrentSelected is not { } selected || Forbidden(selected) || Navigating())) continue;
+                if (IsNavigation(key) && keyUntil[(int)Key.Enter] > 0) continue;
                 hands.Hold(key);
                 // Mostly taps; now and then a long hold, as a thrust would be.
                 keyUntil[k] = frame + (random.NextDouble() < 0.8 ? random.Next(3, 12) : random.Next(30, 240));
@@ -68,7 +70,12 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
         if (i == 1 && !fingerOn)
         {
             // A second finger now and then, to hold two widgets at once.
-            if (random.NextDouble() < PointerChance * 0.1) { fingerOn = true; f = (1, Anywhere(), true, frame + random.Next(5, 120)); hands.SetPointer(1, f.At, true); }
+            if (random.NextDouble() < PointerChance * 0.1)
+            {
+                f = (1, Anywhere(), true, frame + random.Next(5, 120));
+                if (!Forbidden(runtime.Ui.Raycast(f.At)?.SceneObject)) { fingerOn = true; hands.SetPointer(1, f.At, true); }
+                else f.Down = false;
+            }
             fingers[i] = f;
             return;
         }
@@ -133,6 +140,14 @@ internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : II
     }
 
     readonly Dictionary<string, int> presses = new();
+
+    static bool IsNavigation(Key k) => k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.W or Key.A or Key.S or Key.D;
+
+    bool Navigating()
+    {
+        foreach (var k in Keys) if (IsNavigation(k) && keyUntil[(int)k] > 0) return true;
+        return false;
+    }
 
     /// <summary>Whether a press on <paramref name="hit"/> would reach a button it must leave alone.</summary>
     bool Forbidden(SceneObject? hit)

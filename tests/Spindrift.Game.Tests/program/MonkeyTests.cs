@@ -30,10 +30,10 @@ public class MonkeyTests
             foreach (var name in panels)
                 if (runtime.Find(name) is not null) seen.Add(name);
         };
-        try { host.Run(30_000); }
+        try { host.Run(60_000); }
         finally { ClassState.Reset(); }
 
-        Assert.Equal(30_000, host.Stats.Frames);
+        Assert.Equal(60_000, host.Stats.Frames);
         Assert.Equal(panels.Order(), seen.Order());
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
