@@ -36,6 +36,15 @@ internal static class Launcher
             }
         }
 
+        // A recording that cannot be written is refused before the run, not after it.
+        string? unwritable = null;
+        using var recorder = options.Record is null ? null : InputRecorder.Create(options.Record, options.Seed, options.Scene, out unwritable);
+        if (options.Record is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"spindrift: {unwritable}");
+            return 2;
+        }
+
         var log = new DebugLog();
         log.Written += WriteLogLine;
         IHostBackend backend;
@@ -65,21 +74,22 @@ internal static class Launcher
                 return 2;
             }
             if (options.Monkey is int monkeySeed) runtime.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
-            string? unwritable = null;
-            using var recorder = options.Record is null ? null : InputRecorder.Create(options.Record, options.Seed, options.Scene, out unwritable);
-            if (options.Record is not null && recorder is null)
-            {
-                Console.Error.WriteLine($"spindrift: {unwritable}");
-                return 2;
-            }
             if (recorder is not null) runtime.AddInputDriver(recorder);
 
             var host = new GameHost(backend, runtime);
-            host.Run(options.Frames);
+            ulong finalState = 0;
+            try
+            {
+                host.Run(options.Frames);
+                finalState = FinalState.Hash(runtime);
+            }
+            finally
+            {
+                // Even a run that fails leaves a whole recording of what led up to it.
+                recorder?.Finish(finalState);
+            }
 
             int code = 0;
-            ulong finalState = FinalState.Hash(runtime);
-            recorder?.Finish(finalState);
             if (replay is { Recording: var played } && played.FinalState is ulong expected && host.Stats.Frames == played.Frames)
             {
                 if (expected == finalState) Console.Error.WriteLine("spindrift: the replay ended in the recorded state");

@@ -105,7 +105,7 @@ internal static class ReplayFile
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts[0] == "end")
             {
-                if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0
+                if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames)
                     || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
                 { Fail("expected \"end FRAMES STATE\""); return null; }
                 if (frames < last) { Fail($"the recording ends at frame {frames}, before its last event at frame {last}"); return null; }

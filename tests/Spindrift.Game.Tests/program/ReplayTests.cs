@@ -92,6 +92,15 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_is_refused_before_the_run()
+    {
+        using var dir = new TempDir();
+        var (code, errors) = Run($"--headless --scene round --frames 10 --record {dir.File("no/such/folder/r.replay")} --stats");
+        Assert.Equal(2, code);
+        Assert.Contains("cannot write the recording", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
     public void A_missing_recording_is_refused_the_same_way()
     {
         using var dir = new TempDir();
