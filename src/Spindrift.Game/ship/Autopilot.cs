@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
-using Spindrift.Engine.Particles;
 using Spindrift.Engine.Physics;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
@@ -11,11 +10,13 @@ namespace Spindrift.Game.Ship;
 
 /// <summary>
 /// A pilot for demos and soak runs that plays with a player's controls: it holds the thrust key
-/// while the spinning ship points where it wants to go and lets go otherwise, taps the skill key
-/// when the skill button shows, and clicks Retry on the game-over panel, so a long run plays round
-/// after round. It heads for the open gate, else the nearest spark, lets mines come close enough
-/// to arm and then runs from them, and slips sideways out of the path of bullets. It never calls a
-/// widget itself: every press goes through its <see cref="VirtualHands"/> into the next frame's input.
+/// when its planner (<see cref="ThrustPlanner"/>) finds that thrusting on the heading the spinning
+/// ship has now beats waiting for a better one, taps the skill key when the skill button shows,
+/// and clicks Retry on the game-over panel, so a long run plays round after round. It heads for
+/// the open gate, else the nearest spark, else circles the field; it keeps clear of mines' bodies
+/// (far clear while sparks can score instead), out of armed mines' blasts and off bullet paths.
+/// It never calls a widget itself: every press goes through its <see cref="VirtualHands"/> into
+/// the next frame's input.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -32,8 +33,13 @@ public sealed class Autopilot : Behaviour
     public float BulletMiss = 0.8f;
     /// <summary>Frames a pointer or key is held for one press; frames a panel is left to settle before it is clicked.</summary>
     public int PressFrames = 4, SettleFrames = 40;
+    /// <summary>The share of the field's half-height that the ship circles at, and how far ahead on the circle it aims, in radians.</summary>
+    public float OrbitShare = 0.55f, OrbitAhead = 0.9f;
 
     VirtualHands? hands;
+    readonly ThrustPlanner planner = new();
+    Vector2 lastHeading;
+    float spinSign = 1f;
     // Refilled every frame from the engine's indexes, so a frame allocates nothing.
     readonly List<ScoreOrb> orbs = new(8);
     readonly List<Mine> mines = new(64);
@@ -116,10 +122,6 @@ public sealed class Autopilot : Behaviour
         else hands.Release(ThrustKey);
     }
 
-    readonly ThrustPlanner planner = new();
-    Vector2 lastHeading;
-    float spinSign = 1f;
-
     /// <summary>The mines and bullets, as the planner reads them: where they are, where they are going, how near is too near.</summary>
     void Gather(bool shy)
     {
@@ -170,9 +172,6 @@ public sealed class Autopilot : Behaviour
         orbs.Clear();
         return best;
     }
-
-    /// <summary>The share of the field's half-height that the ship circles at, and how far ahead on the circle it aims, in radians.</summary>
-    public float OrbitShare = 0.55f, OrbitAhead = 0.9f;
 
     Vector2 Orbit(Vector2 pos)
     {
