@@ -1,10 +1,13 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Scenes.Round;
+using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Art;
 
 /// <summary>
-/// The ship model templates: a glowing hull and a thruster flame. Save files name a ship's
+/// The ship model templates: a glowing hull and its exhaust, which the engine animator runs while
+/// the ship thrusts. Save files name a ship's
 /// model by the template's name, so the names must never change once players have saves.
 /// </summary>
 public static class ShipModels
@@ -20,15 +23,13 @@ public static class ShipModels
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
         var model = new SceneObject(NameOf(index)) { Tag = "ship" };
-        var flame = model.AddComponent<ThrusterFlame>();
-        flame.Tail = ShipShapes.Tail(index);
-        flame.SortingOrder = 9;
         var hull = model.AddComponent<ShapeRenderer>();
         hull.Points = ShipShapes.Hulls[index];
         hull.LineWidth = HullLine;
         hull.Color = Palette.Ship;
         hull.Fill = new Color(0.08f, 0.2f, 0.3f, 0.85f);
         hull.SortingOrder = 10;
+        EffectTemplates.Thruster(model, Effects.ShipThruster with { Tail = ShipShapes.Tail(index) });
         return model;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Particles;
-using Spindrift.Game.Core;
 using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Hazards;
@@ -42,7 +41,8 @@ public sealed class BulletBurst : Behaviour, IParticleCollisionHandler
         var ps = MyParticleSystem ??= GetComponent<ParticleSystem>();
         if (ps is not null) ps.StartLifetime = Time;
 
-        GameManager.audioSource?.PlayOneShot(FireClip);
+        // On the effects source, not the music's: the ring is an effect and follows the effects level.
+        MineSteering.PlayOnce(FireClip);
 
         if (ps is null || Number < 1) return;
         int step = 360 / Number; // whole degrees: 7 bullets are 51° apart, more than 360 all leave at 0°

@@ -71,12 +71,12 @@ public static class EffectTemplates
         sparks.StartLifetime = def.Seconds * 0.6f;
         sparks.StartSpeed = def.SparkSpeed;
         sparks.StartJitter = 0.45f;
-        sparks.StartSize = 0.13f;
+        sparks.StartSize = 0.1f;
         sparks.StartColor = Color.Lerp(def.Color, Color.White, 0.45f);
         sparks.EndColor = def.Color.WithAlpha(0f);
         sparks.SizeOverLifetime = Curve.Linear(1f, 0.3f);
         sparks.Drag = 2.2f;
-        sparks.Stretch = 0.06f;
+        sparks.Stretch = 0.035f;
         sparks.ShapeRadius = def.Radius * 0.1f;
         sparks.SortingOrder = def.SortingOrder + 1;
 
@@ -150,9 +150,12 @@ public static class EffectTemplates
         ps.StartJitter = 0.3f;
         ps.StartLifetime = def.Life;
         ps.StartSize = def.Size;
-        ps.StartColor = def.Color ?? Palette.Thrust;
-        ps.EndColor = (def.Color ?? Palette.Thrust).WithAlpha(0f);
-        ps.SizeOverLifetime = Curve.Linear(1f, 0.25f);
+        var color = def.Color ?? Palette.Thrust;
+        // White-hot at the nozzle, cooling to a deep orange ember as it fades: soft glowing dots.
+        ps.StartColor = Color.Lerp(color, Color.White, 0.35f);
+        ps.EndColor = new Color(color.R, color.G * 0.5f, color.B * 0.3f, 0f);
+        ps.SizeOverLifetime = new Curve((0f, 0.7f), (0.15f, 1f), (1f, 0.2f));
+        ps.Halo = 0.9f;
         ps.MaxParticles = (int)MathF.Ceiling(def.Rate * def.Life * 1.5f) + 4;
         ps.SortingOrder = 8;
 

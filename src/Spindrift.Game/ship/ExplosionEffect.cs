@@ -40,7 +40,9 @@ public sealed class ExplosionEffect : Behaviour
         Transform.Rotation = Quaternion.Identity;
         if (MyAnimator is not null) MyAnimator.Enabled = true;
         if (MySpriteRenderer is not null) MySpriteRenderer.Enabled = true;
-        CheckMusicVolume.SFSsource?.PlayOneShot(ExplodeClip);
+        // The class-wide source outlives its scene; one left from a scene that is gone stays silent.
+        var source = CheckMusicVolume.SFSsource;
+        if (source.IsAlive()) source.PlayOneShot(ExplodeClip);
         var clips = MyAnimator?.GetCurrentClips(0);
         if (clips is { Count: > 0 }) LiveRuntime.Destroy(SceneObject, clips[0].Length);
         else LiveRuntime.Destroy(SceneObject);

@@ -20,14 +20,25 @@ public sealed class Flashing : Behaviour
     public Color FlashColor = new(1f, 0f, 0f, 1f);
     public Color normal = new(1f, 1f, 1f, 1f);
 
-    bool warned;
+    bool warned, tinted;
 
     protected override void Start() => MyMaterial ??= GetComponent<Renderer>();
 
     /// <summary>Starts a blink sequence; bound to events such as a mine's hit.</summary>
-    public void StartFlash() => StartCoroutine(Flash());
+    public void StartFlash()
+    {
+        // A hit that lands as the ship is lost finds it switched off: nothing to blink.
+        if (IsActiveAndEnabled) StartCoroutine(Flash());
+    }
 
     protected override void OnDestroyed() => StopAllCoroutines();
+
+    // Switching the object off stops the blink wherever it is, so it comes back on normal;
+    // otherwise a ship lost mid-flash would return from a continue still in the flash colour.
+    protected override void OnEnable()
+    {
+        if (tinted) SetColor(normal);
+    }
 
     IEnumerator Flash()
     {
@@ -65,6 +76,7 @@ public sealed class Flashing : Behaviour
 
     void SetColor(Color color)
     {
+        tinted = color != normal;
         if (MyMaterial.IsAlive()) MyMaterial.Material.SetColor(Material.ColorProperty, color);
         else if (!warned)
         {

@@ -148,4 +148,23 @@ public class BulletBurstTests
         Assert.True(field.Round.Flight.speed < speed);
         Assert.Equal(1, GameManager.score);
     }
+
+    [Fact]
+    public void The_ring_sounds_on_the_effects_source_and_follows_the_effects_level()
+    {
+        using var w = new Spindrift.Game.Tests.Ship.EffectsWorld();
+        var o = w.Runtime.CreateObject("Burst");
+        o.AddComponent<ParticleSystem>().EmissionEnabled = false;
+        var burst = o.AddComponent<BulletBurst>();
+        burst.Number = 4;
+        burst.FireClip = Spindrift.Game.Audio.Synth.BulletRing;
+        w.Step();
+        w.Volume.SetLevel(0.1f); // -20 dB on the effects group
+
+        burst.Fire();
+
+        var played = Assert.Single(w.Audio.Played);
+        Assert.Same(Spindrift.Game.Audio.Synth.BulletRing, played.Clip);
+        Assert.Equal(0.1f, played.Volume, 3);
+    }
 }

@@ -101,4 +101,18 @@ public class ExplosionTests
         Assert.Empty(w.Audio.Played);
         Assert.True(w.NoErrors());
     }
+
+    [Fact]
+    public void An_effects_source_left_over_from_a_scene_that_is_gone_stays_silent()
+    {
+        using var w = new EffectsWorld();
+        var effect = w.Runtime.CreateObject("bare").AddComponent<ExplosionEffect>();
+        effect.ExplodeClip = Synth.Explosion;
+        w.Step();
+        w.Runtime.DestroyImmediate(Spindrift.Game.Menus.CheckMusicVolume.SFSsource!.SceneObject);
+
+        effect.Explode();
+
+        Assert.Empty(w.Audio.Played);
+    }
 }

@@ -101,4 +101,19 @@ public class FlashingTests
         w2.Step(40);
         Assert.Equal(Color.Red, hull.MaterialColor); // left as it was: the routine is gone
     }
+
+    [Fact]
+    public void A_flash_cut_short_by_switching_its_object_off_leaves_it_on_normal()
+    {
+        var (w, flash, hull) = Ship();
+        using var _ = w;
+        flash.StartFlash();
+        w.Step(3);
+        Assert.Equal(Color.Red, hull.MaterialColor);
+
+        flash.SceneObject.SetActive(false); // a lost ship: its routines stop mid-blink
+        flash.SceneObject.SetActive(true);  // and a continue brings it back
+        w.Step(5);
+        Assert.Equal(Color.White, hull.MaterialColor);
+    }
 }

@@ -21,9 +21,12 @@ public static class Effects
     // The ship's wreck: long, wide and bright, the biggest shake of the game.
     public static readonly ExplosionDef ShipWreck = new(Palette.ShipCore, Radius: 5f, Seconds: 1.3f, Sparks: 70, SparkSpeed: 14f, Shake: 0.7f, Sound: Synth.Explosion);
 
-    // The ship's hit flash: a quick, bright red blink for just over a second.
-    public static readonly FlashDef ShipHitFlash = new(Seconds: 1.2f, FramesPerHalf: 5f, FlashColor: new Color(2.2f, 0.45f, 0.45f));
+    // The ship brought back by a continue: a green burst with a rising tone, no shake.
+    public static readonly ExplosionDef ContinueBurst = new(Palette.Gate, Radius: 3.5f, Seconds: 0.8f, Sparks: 40, SparkSpeed: 9f, Shake: 0f, Sound: Synth.Rise);
+
+    // The ship's hit flash: a quick, bright red blink for just over a second, clear in between.
+    public static readonly FlashDef ShipHitFlash = new(Seconds: 1.2f, FramesPerHalf: 5f, FlashColor: new Color(1.6f, 0.22f, 0.22f), Normal: Color.Transparent);
 
     // The ship's exhaust: warm sparks from the tail while thrusting.
-    public static readonly ThrusterDef ShipThruster = new(Name: "Ship Thruster", Tail: new Vector2(0, -0.45f), Rate: 70f, Speed: 4f, SpreadDegrees: 28f, Life: 0.45f, Size: 0.16f, Color: Palette.Thrust);
+    public static readonly ThrusterDef ShipThruster = new(Name: "Ship Thruster", Tail: new Vector2(0, -0.45f), Rate: 110f, Speed: 4.5f, SpreadDegrees: 18f, Life: 0.4f, Size: 0.2f, Color: Palette.Thrust);
 }

@@ -27,7 +27,7 @@ public static class MineTemplates
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
     const int BulletHit = 20;
     const int TrackerRing = 12, ChaserRing = 8;
-    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.32f;
+    const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.45f;
 
     public static Dictionary<MineKind, SceneObject> Build(GameManager manager, PlayerAnim ship) => new()
     {
@@ -54,7 +54,7 @@ public static class MineTemplates
         ps.StartColor = Palette.Bullet;
         ps.EndColor = Palette.Bullet.WithAlpha(0.6f);
         ps.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
-        ps.Halo = 0.3f;
+        ps.Halo = 0.9f;
         ps.Collides = true;
         ps.CollidesWithTag = "Player";
         ps.SortingOrder = 12;
@@ -66,6 +66,7 @@ public static class MineTemplates
         burst.FireClip = Synth.BulletRing;
         burst.OnBulletPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), BulletHit, nameof(GameManager.DamagePlayer));
         burst.OnBulletPlayer.Bind(ship, static s => s.Slow(), nameof(PlayerAnim.Slow));
+        Flashes(burst.OnBulletPlayer, ship);
         var events = mine.GetComponent<TrackMine>()?.OnDestroy ?? mine.GetComponent<ChainMine>()!.OnDestroy;
         events.Bind(burst, static b => b.FireAndDestroy(), nameof(BulletBurst.FireAndDestroy));
         return mine;
@@ -86,6 +87,7 @@ public static class MineTemplates
         }
         var look = Look(o, MineShape.Spiked, Palette.TrackMine, hunter ? HunterRadius : BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), hit, nameof(GameManager.DamagePlayer));
+        Flashes(mine.OnHittingPlayer, ship);
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
         Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.TrackMineExplosion);
         return o;
@@ -101,9 +103,16 @@ public static class MineTemplates
         var look = Look(o, MineShape.Linked, Palette.ChainMine, BodyRadius, mine.ExplosionRadius, mine.DetonationDuration, charges);
         mine.OnHittingPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), ChaserHit, nameof(GameManager.DamagePlayer));
         mine.OnHittingPlayer.Bind(ship, static s => s.Stun(), nameof(PlayerAnim.Stun));
+        Flashes(mine.OnHittingPlayer, ship);
         mine.OnDetonationStart.Bind(look, static l => l.StartBlink(), nameof(MineLook.StartBlink));
         Explodes(o, mine.OnDestroy, manager, charges > 0 ? Effects.BulletMineExplosion : Effects.ChainMineExplosion);
         return o;
+    }
+
+    /// <summary>Every hit makes the ship blink.</summary>
+    static void Flashes(SceneEvent hit, PlayerAnim ship)
+    {
+        if (ship.GetComponent<Flashing>() is { } flash) hit.Bind(flash, static f => f.StartFlash(), nameof(Flashing.StartFlash));
     }
 
     static SceneObject Body(string name, float drag, float radius)

@@ -13,12 +13,11 @@ using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Scenes.Round;
 
-/// <summary>The player's ship with its wreck and gate bursts, and the two thrust pads that fly it.</summary>
+/// <summary>The player's ship with its hit flash, wreck and continue explosions, and the two thrust pads that fly it.</summary>
 public static class PlayerShip
 {
     /// <summary>World units; kilograms; the share of speed lost each second.</summary>
     const float Radius = 0.42f, Mass = 1f, Drag = 0.35f;
-    const float WreckRadius = 4f, WreckSeconds = 1.1f, GateBurstRadius = 3.5f;
 
     /// <summary>The keys that hold the right-hand pad.</summary>
     public static readonly Key[] ThrustKeys = [Key.Space, Key.W, Key.Up];
@@ -43,20 +42,20 @@ public static class PlayerShip
         manager.SpaceShipHoder = holder.Transform;
         manager.PlayerObject = ship;
 
-        var wreck = rt.CreateObject("Wreck Burst", ship.Transform).AddComponent<BurstEmitter>();
-        wreck.Color = Palette.Ship;
-        wreck.Radius = WreckRadius;
-        wreck.Duration = WreckSeconds;
-        wreck.Sound = Synth.Boom;
+        // A hit makes the hull blink: the flash tints a glowing overlay, never the hull itself.
+        var overlay = ship.AddComponent<HullFlash>();
+        overlay.SortingOrder = 11;
+        EffectTemplates.HitFlash(ship, Effects.ShipHitFlash, overlay);
 
-        flight.OnDestroy.Bind(wreck, static w => w.Emit(), nameof(BurstEmitter.Emit));
+        var wreck = rt.CreateObject("Wreck", ship.Transform).AddComponent<ExplosionSpawner>();
+        wreck.Template = EffectTemplates.Explosion(Effects.ShipWreck, "Wreck Explosion");
+        flight.OnDestroy.Bind(wreck, static w => w.SetOff(), nameof(ExplosionSpawner.SetOff));
         flight.OnDestroy.Bind(manager, static m => m.RoundEnd(), nameof(GameManager.RoundEnd));
 
-        var boom = rt.CreateObject("Boom").AddComponent<BurstEmitter>();
-        boom.Color = Palette.Gate;
-        boom.Radius = GateBurstRadius;
-        boom.EmitOnEnable = true;
-        boom.Sound = Synth.Rise;
+        // The continue: a green burst where the ship comes back.
+        var boom = rt.CreateObject("Boom").AddComponent<ExplosionSpawner>();
+        boom.Template = EffectTemplates.Explosion(Effects.ContinueBurst, "Continue Burst");
+        boom.SetOffOnEnable = true;
         boom.SceneObject.SetActive(false);
         manager.Boom = boom.SceneObject;
         return flight;
