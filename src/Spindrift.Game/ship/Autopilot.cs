@@ -26,7 +26,7 @@ public sealed class Autopilot : Behaviour
     public Key ThrustKey = Key.Space;
     public Key SkillKey = Key.E;
     /// <summary>World units kept beyond an armed mine's blast, and from an unarmed one's body.</summary>
-    public float BlastMargin = 1.6f, BodyMargin = 1.5f;
+    public float BlastMargin = 1.6f, BodyMargin = 1.8f;
     /// <summary>The distance kept from mines while sparks can be collected instead, and no mine need come near.</summary>
     public float ShyMargin = 2.5f;
     /// <summary>How near a bullet's pass still counts as a hit.</summary>

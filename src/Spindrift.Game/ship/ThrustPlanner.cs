@@ -33,8 +33,8 @@ internal sealed class ThrustPlanner
     public float TouchCost = 60f, BlastCost = 25f, EdgeCost = 6f, GoalCost = 1f;
     /// <summary>Units of distance a second of delay in reaching the goal is worth; the share the flight's end point counts beside its nearest pass.</summary>
     public float GoalHaste = 2f, EndShare = 0.3f;
-    /// <summary>Units kept from the field's edge.</summary>
-    public float EdgeMargin = 2f;
+    /// <summary>Units kept from the field's edge, and the distance from the goal within which that eases off.</summary>
+    public float EdgeMargin = 3f, EdgeEase = 5f;
 
     public void Clear() => Count = 0;
 
@@ -85,7 +85,12 @@ internal sealed class ThrustPlanner
 
             if (goal is Vector2 at) nearest = MathF.Min(nearest, Vector2.Distance(p, at) + t * GoalHaste);
             float edge = MathF.Min(MathF.Min(p.X - field.XMin, field.XMax - p.X), MathF.Min(p.Y - field.YMin, field.YMax - p.Y));
-            if (edge < EdgeMargin) cost += EdgeCost * (EdgeMargin - edge) / EdgeMargin;
+            // A gate may open right by the edge: near the goal the edge stops counting.
+            if (edge < EdgeMargin)
+            {
+                float ease = goal is Vector2 near ? Math.Clamp(Vector2.Distance(p, near) / EdgeEase, 0f, 1f) : 1f;
+                cost += EdgeCost * ease * (EdgeMargin - edge) / EdgeMargin;
+            }
 
             // Nearer steps weigh more: they are surer, and there is less time to put them right.
             float weight = 1.5f - t / Horizon;
