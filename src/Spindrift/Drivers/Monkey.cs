@@ -9,10 +9,12 @@ namespace Spindrift.Drivers;
 /// <summary>
 /// A random tester with a player's controls: at random frames it presses, moves and releases the
 /// mouse and a second finger, and holds and lets go of random keys. Most presses land anywhere
-/// on the canvas; some aim at a button that a pointer can reach now, so it finds its way into
-/// every panel a player can open; it has busy and calm spells, so a round also runs until the ship
-/// is lost. Its own random numbers come from its seed, never the game's,
-/// so the round it plays in is the one the same game seed gives.
+/// on the canvas; some aim at a button that a pointer can reach now (the one pressed least so
+/// far), so it finds its way into every panel a player can open. Busy spells click through the
+/// panels, calm ones mostly fly, so a round also runs until the ship is lost. It leaves alone the
+/// buttons <c>mayPress</c> refuses (the one that ends the program), by pointer and by Enter. Its
+/// own random numbers come from its seed, never the game's, so the round it plays in is the one
+/// the same game seed gives.
 /// </summary>
 internal sealed class Monkey(int seed, Func<Button, bool>? mayPress = null) : IInputDriver
 {
