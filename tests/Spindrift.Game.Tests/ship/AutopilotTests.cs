@@ -5,6 +5,7 @@ using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Tests.Platform;
+using Synth = Spindrift.Game.Audio.Synth;
 
 namespace Spindrift.Game.Tests.Ship;
 
@@ -12,12 +13,26 @@ namespace Spindrift.Game.Tests.Ship;
 public sealed class AutopilotTests : IDisposable
 {
     readonly TempDir dir = new();
-    readonly Runtime runtime = new(seed: 2);
+    readonly Clips clips = new();
+    readonly Runtime runtime;
     readonly Frames frames;
+
+    /// <summary>Counts the clips played.</summary>
+    sealed class Clips : Engine.Audio.IAudioBackend
+    {
+        public readonly List<Engine.Audio.AudioClip> Played = new();
+        public bool Available => true;
+        public int Play(Engine.Audio.AudioClip clip, float volume, bool loop) { Played.Add(clip); return Played.Count; }
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public bool IsPlaying(int voice) => false;
+        public void Update() { }
+    }
 
     public AutopilotTests()
     {
         ClassState.Reset();
+        runtime = new Runtime(seed: 2, clips);
         frames = new Frames(runtime);
     }
 
@@ -106,12 +121,17 @@ public sealed class AutopilotTests : IDisposable
     }
 
     [Fact]
-    public void The_skill_button_shows_the_skill_in_use_and_pulses_while_it_waits()
+    public void The_skill_button_shows_the_skill_in_use_chimes_once_and_pulses_while_it_waits()
     {
         Start(autopilot: false);
         var m = Manager;
+        frames.Step(10);
+        Assert.DoesNotContain(Synth.SkillReady, clips.Played);
         FillMana();
         frames.Step();
+        m.addScore(1); // a full bar that scores again does not chime again
+        frames.Step();
+        Assert.Single(clips.Played, c => c == Synth.SkillReady);
         var looks = m.btnSkill!.GetComponent<SkillButton>()!;
         Assert.Same(m.skill, looks.Icon!.Skill);
         Assert.Equal(Scenes.Catalogue.SkillList.LabelOf(m.skill!), looks.Label!.Value);
