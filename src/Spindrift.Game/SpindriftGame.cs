@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
+using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
@@ -40,6 +41,13 @@ public static class SpindriftGame
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
+        if (options.Autopilot)
+        {
+            // The pilot's hands outlive every round it flies; each round's pilot takes them up.
+            var hands = new VirtualHands();
+            runtime.Services.Set(hands);
+            runtime.AddInputDriver(hands);
+        }
 
         int index = SceneIndex.Menu;
         foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;
@@ -55,6 +63,17 @@ public static class SpindriftGame
         return true;
     }
 
+    /// <summary>
+    /// Whether a random tester may press <paramref name="button"/>: every button but the one that
+    /// ends the program, so a long test run lasts all its frames.
+    /// </summary>
+    public static bool MonkeyMayPress(Engine.UI.Button button)
+    {
+        foreach (var listener in button.OnClick.Listeners)
+            if (listener.Target is Menus.ApplicationManager) return false;
+        return true;
+    }
+
     /// <summary>One line of JSON with the run's figures, for --stats.</summary>
     public static string StatsJson(Runtime runtime, FrameStats frames)
     {
@@ -66,6 +85,8 @@ public static class SpindriftGame
             w.WriteNumber("gameSeconds", Math.Round(runtime.Time.Time, 3));
             w.WriteString("scene", runtime.Scenes.ActiveScene?.Name ?? "");
             foreach (var (key, value) in GameStats.Collect(runtime)) w.WriteNumber(key, value);
+            w.WriteString("skill", GameStats.SkillInUse(runtime));
+            w.WriteNumber("skillsFired", GameStats.Tally(runtime).SkillsFired);
             // Exceptions caught and logged keep the run going; a script sees them here.
             w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("frameMsMean", Math.Round(frames.FrameMsMean, 4));
@@ -99,6 +120,8 @@ public static class AdSettings
 internal sealed class RunTally
 {
     public int Rounds;
+    /// <summary>Presses of the skill button that fired the skill.</summary>
+    public int SkillsFired;
 }
 
 /// <summary>The game's own figures for --stats; each subsystem adds its keys here.</summary>
@@ -108,9 +131,25 @@ internal static class GameStats
     public static void CountRound(Runtime runtime)
     {
         if (Core.GameManager.Level != 0) return;
+        Tally(runtime).Rounds++;
+    }
+
+    /// <summary>The run's counts, made on first use.</summary>
+    public static RunTally Tally(Runtime runtime)
+    {
         var tally = runtime.Services.Get<RunTally>();
         if (tally is null) runtime.Services.Set(tally = new RunTally());
-        tally.Rounds++;
+        return tally;
+    }
+
+    /// <summary>The name of the skill in use: the running round's, else the one the catalogue has in use; empty when none.</summary>
+    public static string SkillInUse(Runtime runtime)
+    {
+        var round = runtime.FindObjectOfType<Core.GameManager>();
+        if (round?.skill?.skillMoney is { } money) return money.name;
+        foreach (var listed in ShopMoneyControler.mShopMoneyController?._ListSkill ?? [])
+            if (listed.skillMoney is { isUse: true } m) return m.name;
+        return "";
     }
 
     public static IEnumerable<(string Key, double Value)> Collect(Runtime runtime)
@@ -122,7 +161,7 @@ internal static class GameStats
         yield return ("hp", round?.currentHP ?? 0);
         yield return ("maxHp", round?.maxHp ?? 0);
         yield return ("mines", Hazards.Mine.NumberOfActiveMine);
-        yield return ("rounds", runtime.Services.Get<RunTally>()?.Rounds ?? 0);
+        yield return ("rounds", Tally(runtime).Rounds);
         yield return ("money", ShopMoneyControler.Money);
         // The tutorial's progress while a tutorial runs.
         yield return ("tutorialCount", runtime.FindObjectOfType<Menus.HowToPlayControler>() is null ? 0 : Menus.HowToPlayControler.count);

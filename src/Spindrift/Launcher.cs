@@ -2,7 +2,9 @@ using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Hosting.Desktop;
+using Spindrift.Drivers;
 using Spindrift.Game;
+using Spindrift.Game.Core;
 
 namespace Spindrift;
 
@@ -11,6 +13,39 @@ internal static class Launcher
 {
     public static int Run(Options options)
     {
+        // A damaged recording is refused before anything starts.
+        InputReplay? replay = null;
+        if (options.Replay is not null)
+        {
+            var recording = ReplayFile.Read(options.Replay, out var bad);
+            if (recording is null)
+            {
+                Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: {bad}");
+                return 2;
+            }
+            replay = new InputReplay(recording);
+            options = options with
+            {
+                Seed = options.SeedGiven ? options.Seed : recording.Seed,
+                Scene = options.SceneGiven ? options.Scene : recording.Scene,
+                Frames = options.Frames ?? recording.Frames,
+            };
+            if (!SpindriftGame.AvailableStartScenes.Contains(options.Scene))
+            {
+                Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: it starts in the scene \"{options.Scene}\", which this build does not have");
+                return 2;
+            }
+        }
+
+        // A recording that cannot be written is refused before the run, not after it.
+        string? unwritable = null;
+        using var recorder = options.Record is null ? null : InputRecorder.Create(options.Record, options.Seed, options.Scene, out unwritable);
+        if (options.Record is not null && recorder is null)
+        {
+            Console.Error.WriteLine($"spindrift: {unwritable}");
+            return 2;
+        }
+
         var log = new DebugLog();
         log.Written += WriteLogLine;
         var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
@@ -21,6 +56,9 @@ internal static class Launcher
         void Build(IAudioBackend audio)
         {
             runtime = new Runtime(options.Seed, audio, log);
+            // The order of the hands on the controls: a replay replaces the backend's input, the
+            // game's pilot and the monkey add to it, the recorder writes down the sum.
+            if (replay is not null) runtime.AddInputDriver(replay);
             started = SpindriftGame.Start(runtime, game, out problem);
         }
         if (options.Headless)
@@ -49,11 +87,32 @@ internal static class Launcher
                 Console.Error.WriteLine($"spindrift: {problem}");
                 return 2;
             }
+            if (options.Monkey is int monkeySeed) runtime!.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
+            if (recorder is not null) runtime!.AddInputDriver(recorder);
 
             var host = new GameHost(backend, runtime!);
-            host.Run(options.Frames);
+            ulong finalState = 0;
+            try
+            {
+                host.Run(options.Frames);
+                finalState = FinalState.Hash(runtime!);
+            }
+            finally
+            {
+                // Even a run that fails leaves a whole recording of what led up to it.
+                recorder?.Finish(finalState);
+            }
 
             int code = 0;
+            if (replay is { Recording: var played } && played.FinalState is ulong expected && host.Stats.Frames == played.Frames)
+            {
+                if (expected == finalState) Console.Error.WriteLine("spindrift: the replay ended in the recorded state");
+                else
+                {
+                    Console.Error.WriteLine($"spindrift: the replay ended in another state than the recording ({finalState:X16}, recorded {expected:X16}); was it made with other saves or another build?");
+                    code = 1;
+                }
+            }
             if (options.Screenshot is not null)
             {
                 var path = Path.GetFullPath(options.Screenshot);

@@ -9,7 +9,7 @@ namespace Spindrift.Engine;
 /// <summary>
 /// The state of one run of the engine: the live objects, the clock, routines, scenes, physics,
 /// input, sound, the log and random numbers. A host drives it one <see cref="Frame"/> at a time.
-/// Frame order: input and UI events; physics steps (each: physics-step callbacks, world step,
+/// Frame order: input drivers; input and UI events; physics steps (each: physics-step callbacks, world step,
 /// contact callbacks); frame callbacks; routines and delayed calls; end-of-frame callbacks
 /// (camera follow); drawing; end-of-frame routines; deferred destroys; a requested scene load.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed partial class Runtime
     readonly List<(SceneObject Obj, double At)> timedDestroys = new();
     readonly List<Behaviour> pendingAwake = new(64);
     readonly ObjectIndex index = new();
+    readonly List<IInputDriver> inputDrivers = new(4);
+    readonly InputSample driverSample = new();
     int deferAwake;
     bool objectsDirty;
 
@@ -63,6 +65,17 @@ public sealed partial class Runtime
     internal DrawLists Drawing { get; } = new();
     internal RoutineScheduler Routines { get; }
     internal Scene? CurrentScene { get; private set; }
+    /// <summary>
+    /// Adds a driver that works the controls at the start of every frame, after those added
+    /// before it (see <see cref="IInputDriver"/>).
+    /// </summary>
+    public void AddInputDriver(IInputDriver driver)
+    {
+        if (!inputDrivers.Contains(driver)) inputDrivers.Add(driver);
+    }
+
+    public void RemoveInputDriver(IInputDriver driver) => inputDrivers.Remove(driver);
+
     /// <summary>Set by <see cref="Quit"/>; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -107,6 +120,16 @@ public sealed partial class Runtime
     public void Frame(float realDelta, InputSample? input = null, IRenderBackend? renderer = null)
     {
         current = this;
+        if (inputDrivers.Count > 0)
+        {
+            if (input is null) { driverSample.Clear(); input = driverSample; }
+            int frame = Time.FrameCount + 1;
+            for (int i = 0; i < inputDrivers.Count; i++)
+            {
+                try { inputDrivers[i].Drive(this, frame, input, ref realDelta); }
+                catch (Exception e) { Log.Error($"Input driver {inputDrivers[i].GetType().Name} failed: {e}"); }
+            }
+        }
         Time.BeginFrame(realDelta);
         RunStarts();
 

@@ -119,6 +119,20 @@ public static class Synth
         return Finish(s);
     });
 
+    /// <summary>The mana bar full and the skill ready: a soft two-note chime, rising.</summary>
+    public static readonly AudioClip SkillReady = Clip("skill_ready", 0.5f, n =>
+    {
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate, v = 0;
+            v += MathF.Sin(MathF.Tau * Midi(79) * t) * Envelope(t, 0.004f, 0.18f);
+            if (t >= 0.11f) v += MathF.Sin(MathF.Tau * Midi(86) * (t - 0.11f)) * Envelope(t - 0.11f, 0.004f, 0.3f);
+            s[i] = v * 0.12f;
+        }
+        return Finish(s);
+    });
+
     /// <summary>A button press: a soft, short tick.</summary>
     public static readonly AudioClip Click = Clip("click", 0.05f, n =>
     {
@@ -160,7 +174,7 @@ public static class Synth
 
     /// <summary>Every clip, effects first.</summary>
     public static IEnumerable<AudioClip> All =>
-        [Explosion, Arming, MineBump, BulletRing, Hit, Skill, Click, Blip, Pickup, Rise, .. music];
+        [Explosion, Arming, MineBump, BulletRing, Hit, Skill, SkillReady, Click, Blip, Pickup, Rise, .. music];
 
     /// <summary>
     /// Synthesises every clip on a worker thread, once, so the first play of each costs nothing

@@ -27,44 +27,6 @@ public class SeededRoundTests
         return (GameManager.Level, GameManager.score, ship);
     }
 
-    /// <summary>
-    /// A hash of what a round ends with: level, score, target, hit points, mana, and the exact
-    /// position of the ship, its velocity, every spark, every open gate and every live mine.
-    /// </summary>
-    static ulong StateHash(Runtime runtime)
-    {
-        ulong h = 14695981039346656037UL;
-        void Mix(int v)
-        {
-            for (int i = 0; i < 4; i++) { h ^= (byte)(v >> (8 * i)); h *= 1099511628211UL; }
-        }
-        void MixF(float f) => Mix(BitConverter.SingleToInt32Bits(f));
-        void MixV(Vector3 v) { MixF(v.X); MixF(v.Y); MixF(v.Z); }
-
-        var round = runtime.FindObjectOfType<GameManager>();
-        Mix(GameManager.Level);
-        Mix(GameManager.score);
-        MixF(GameManager.ScoreTarget);
-        MixF(round?.currentHP ?? -1);
-        MixF(round?.ManaBar?.Value ?? -1);
-        var ship = GameManager.player;
-        if (ship.IsAlive())
-        {
-            MixV(ship.Transform.Position);
-            var v = ship.GetComponent<Spindrift.Engine.Physics.Rigidbody2D>()?.Velocity ?? Vector2.Zero;
-            MixF(v.X); MixF(v.Y);
-        }
-        // By name, so the order the runtime keeps its objects in does not matter.
-        var sparks = runtime.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<ScoreOrb>() is not null);
-        foreach (var o in sparks.OrderBy(o => o.Name, StringComparer.Ordinal))
-            MixV(o.Transform.Position);
-        foreach (var gate in round?.listGate ?? [])
-            if (gate.ActiveSelf) MixV(gate.Transform.Position);
-        Mix(global::Spindrift.Game.Hazards.Mine.NumberOfActiveMine);
-        foreach (var mine in runtime.FindObjectsOfType<global::Spindrift.Game.Hazards.Mine>()) MixV(mine.Transform.Position);
-        return h;
-    }
-
     [Fact]
     public void The_autopilot_collects_the_target_and_flies_through_the_gate()
     {
@@ -91,6 +53,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0xD2520FEE70703BAEUL, StateHash(runtime));
+        Assert.Equal(0x34B4EB3EFD64F59UL, FinalState.Hash(runtime));
     }
 }

@@ -20,6 +20,13 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
     [InlineData("round")]
+    [InlineData("--monkey")]
+    [InlineData("--monkey x")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    [InlineData("--replay r.txt --autopilot")]
+    [InlineData("--monkey 2 --replay r.txt")]
+    [InlineData("--replay r.txt --record r.txt")]
     public void Bad_flags_and_values_are_refused_with_a_reason(string line)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
@@ -40,12 +47,13 @@ public class CommandLineTests
     public void Every_flag_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats", "--msaa"], out var error);
+            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats",
+             "--msaa", "--monkey", "3", "--record", "r.txt"], out var error);
         Assert.Null(error);
         Assert.Equal(new Options
         {
-            Headless = true, Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", DataDir = "/tmp/x",
-            Autopilot = true, Screenshot = "a/b.png", Stats = true, Multisampling = true,
+            Headless = true, Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", SceneGiven = true, DataDir = "/tmp/x",
+            Autopilot = true, Screenshot = "a/b.png", Stats = true, Multisampling = true, Monkey = 3, Record = "r.txt",
         }, o);
     }
 

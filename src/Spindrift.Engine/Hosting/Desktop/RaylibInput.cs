@@ -58,6 +58,7 @@ internal sealed class RaylibInput : IInputBackend
         map[(int)Key.F11] = KeyboardKey.F11;
         map[(int)Key.Backspace] = KeyboardKey.Backspace;
         map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.E] = KeyboardKey.E;
         return map;
     }
 }

@@ -6,6 +6,7 @@ using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Ship;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
@@ -19,6 +20,8 @@ public static class Hud
     /// <summary>The mana bar's length before a skill sets it.</summary>
     const float DefaultManaMax = 10;
     const string HintText = "Hold SPACE, W, \u2191 or a pad to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  ESC pauses";
+    /// <summary>The keys that press the skill button.</summary>
+    public static readonly Key[] SkillKeys = [Key.E, Key.Enter];
     static readonly Color BoxColor = Palette.Panel.WithAlpha(0.55f);
     const float BoxCornerPx = 22;
 
@@ -89,9 +92,20 @@ public static class Hud
         pause.Button.OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         (m.imgPause, m.imgPlay) = (pause.PauseIcon, pause.PlayIcon);
 
-        // The skill button, above the right thrust pad; shown when the mana bar is full.
-        var skill = Button(rt, "Skill Button", hud, new(BottomRight, -60, -330, 300, 110), new("SKILL") { FontPx = 48, Color = Palette.Mana.Scaled(0.9f) });
+        // The skill button, above the right thrust pad; shown when the mana bar is full. E and
+        // Enter press it through the same bindings as Space holds the pad.
+        var skill = Button(rt, "Skill Button", hud, new(BottomRight, -48, -320, 380, 128), new("") { Color = Palette.Mana.Scaled(0.55f), Keys = SkillKeys });
+        var halo = Stretch(rt, "Halo", skill.SceneObject, -12);
+        Fill(halo, new FillDef(Color.Transparent) { CornerPx = 34, Outline = Palette.Mana, OutlinePx = 7 }).RaycastTarget = false;
+        var icon = Rect(rt, "Icon", skill.SceneObject, new(Left, 14, 0, 104, 104)).AddComponent<SkillIcon>();
+        icon.RaycastTarget = false;
+        var label = Label(rt, "Label", skill.SceneObject, new(Right, -14, 0, 240, 112), new("SKILL", 34) { Style = FontStyle.Bold });
+        label.Wrap = true;
+        Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) });
+        var looks = skill.SceneObject.AddComponent<SkillButton>();
+        (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
+        skill.OnClick.Bind(looks, static b => b.Fired(), nameof(SkillButton.Fired));
         skill.SceneObject.AddComponent<ShowTween>().From = new Vector2(0, 30);
         skill.SceneObject.AddComponent<CanvasGroup>();
         skill.SceneObject.SetActive(false);

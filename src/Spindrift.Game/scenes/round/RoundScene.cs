@@ -33,9 +33,15 @@ public static class RoundScene
         GameStats.CountRound(rt);
 
         var hud = Hud.BuildCanvas(rt, manager, shake);
-        var pad = PlayerShip.BuildPads(rt, hud, ship);
-        if (rt.Services.Get<GameOptions>()?.Autopilot == true) rt.CreateObject("Autopilot").AddComponent<Autopilot>().Pad = pad;
+        PlayerShip.BuildPads(rt, hud, ship);
         Hud.Build(rt, hud, manager, ship);
         Panels.Build(rt, hud, manager);
+        if (rt.Services.Get<GameOptions>()?.Autopilot == true)
+        {
+            var pilot = rt.CreateObject("Autopilot").AddComponent<Autopilot>();
+            pilot.Manager = manager;
+            pilot.SkillButton = manager.btnSkill;
+            pilot.RetryButton = UI.UiKit.CardOf(manager.UIReference.GameOverUI.GameOverUI!).FindChild("Retry");
+        }
     }
 }

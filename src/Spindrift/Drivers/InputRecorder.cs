@@ -1,0 +1,89 @@
+using Spindrift.Engine;
+using Spindrift.Engine.Input;
+
+namespace Spindrift.Drivers;
+
+/// <summary>
+/// Writes every change of input to a recording as it reaches the game: added after every other
+/// driver, it sees the frame's sample exactly as the game will read it, autopilot and monkey
+/// presses included. See <see cref="ReplayFile"/> for the format.
+/// </summary>
+internal sealed class InputRecorder : IInputDriver, IDisposable
+{
+    readonly TextWriter writer;
+    readonly bool[] keys = new bool[(int)Key.Count];
+    readonly List<PointerSample> pointers = new(4);
+    float lastDelta = float.NaN;
+    int frames;
+
+    public InputRecorder(TextWriter writer, int seed, string scene)
+    {
+        this.writer = writer;
+        writer.Write(ReplayFile.Header(seed, scene));
+    }
+
+    /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>
+    public static InputRecorder? Create(string path, int seed, string scene, out string? error)
+    {
+        error = null;
+        try
+        {
+            var w = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+            return new InputRecorder(w, seed, scene);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = $"cannot write the recording {path}: {e.Message}";
+            return null;
+        }
+    }
+
+    public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
+    {
+        frames = frame;
+        if (delta != lastDelta)
+        {
+            Write(new InputEvent(frame, InputEventKind.FrameSeconds, Value: delta));
+            lastDelta = delta;
+        }
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool down = sample.KeysDown[i];
+            if (down == keys[i]) continue;
+            keys[i] = down;
+            Write(new InputEvent(frame, down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: (Key)i));
+        }
+        for (int i = pointers.Count - 1; i >= 0; i--)
+        {
+            if (Find(sample.Pointers, pointers[i].Id) >= 0) continue;
+            Write(new InputEvent(frame, InputEventKind.PointerGone, Pointer: pointers[i].Id));
+            pointers.RemoveAt(i);
+        }
+        foreach (var p in sample.Pointers)
+        {
+            int at = Find(pointers, p.Id);
+            if (at >= 0 && pointers[at] == p) continue;
+            Write(new InputEvent(frame, InputEventKind.Pointer, Pointer: p.Id, Position: p.Position, Down: p.Down));
+            if (at >= 0) pointers[at] = p;
+            else pointers.Add(p);
+        }
+        if (sample.Wheel != 0) Write(new InputEvent(frame, InputEventKind.Wheel, Value: sample.Wheel));
+    }
+
+    /// <summary>Closes the recording with the frames run and the hash of the state they ended in.</summary>
+    public void Finish(ulong finalState)
+    {
+        writer.Write(ReplayFile.End(frames, finalState));
+        writer.Flush();
+    }
+
+    public void Dispose() => writer.Dispose();
+
+    void Write(in InputEvent e) => writer.WriteLine(ReplayFile.Line(e));
+
+    static int Find(List<PointerSample> list, int id)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i].Id == id) return i;
+        return -1;
+    }
+}

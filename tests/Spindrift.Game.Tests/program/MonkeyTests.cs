@@ -1,0 +1,40 @@
+using Spindrift.Drivers;
+using Spindrift.Engine;
+using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Tests.Platform;
+
+namespace Spindrift.Game.Tests.Program;
+
+public class MonkeyTests
+{
+    [Theory]
+    // The tutorial's pages come through the menu, on a first launch.
+    [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel", "Instructions" })]
+    // A ship of 100 hit points, so a round is lost within the run as well as left.
+    [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" })]
+    public void It_opens_every_panel_a_player_can_and_never_quits_the_program(string scene, string[] panels)
+    {
+        ClassState.Reset();
+        using var dir = new TempDir();
+        var runtime = new Runtime(seed: 5);
+        Catalogue.Of(runtime).Ships[0]._Hp = 1;
+        Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path, scene), out var problem), problem);
+        runtime.AddInputDriver(new Monkey(seed: 1, SpindriftGame.MonkeyMayPress));
+        var seen = new HashSet<string>();
+        var host = new GameHost(new HeadlessBackend(), runtime);
+        host.AfterFrame = frame =>
+        {
+            if (frame % 10 != 0) return;
+            foreach (var name in panels)
+                if (runtime.Find(name) is not null) seen.Add(name);
+        };
+        try { host.Run(60_000); }
+        finally { ClassState.Reset(); }
+
+        Assert.Equal(60_000, host.Stats.Frames);
+        Assert.Equal(panels.Order(), seen.Order());
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+}
