@@ -11,6 +11,26 @@ public sealed class GameRandom
 
     public void Reseed(int seed) { random = new Random(seed); Seed = seed; }
 
+    /// <summary>
+    /// A seed for a stream of its own (an effect's, say) made from the run's seed and a name, the
+    /// same in every process. <see cref="HashCode"/> and string hash codes change from one process
+    /// to the next, so they would make seeded runs differ.
+    /// </summary>
+    public static int Derive(int seed, string name, params ReadOnlySpan<int> more)
+    {
+        uint h = 2166136261;
+        h = Mix(h, seed);
+        foreach (char ch in name) h = (h ^ ch) * 16777619;
+        foreach (int v in more) h = Mix(h, v);
+        return (int)h;
+    }
+
+    static uint Mix(uint h, int v)
+    {
+        for (int i = 0; i < 4; i++, v >>= 8) h = (h ^ (uint)(v & 0xff)) * 16777619;
+        return h;
+    }
+
     /// <summary>An integer in [min, max) — the upper end is excluded; returns min when max ≤ min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 

@@ -68,7 +68,7 @@ public sealed partial class ParticleSystem : Renderer
     {
         // Its own random numbers, so effects never shift the game's seeded stream.
         var p = Transform.Position;
-        rng = (uint)HashCode.Combine(LiveRuntime.Random.Seed, StableHash(Name), Time.FrameCount, p.X, p.Y) | 1u;
+        rng = (uint)GameRandom.Derive(LiveRuntime.Random.Seed, Name, Time.FrameCount, BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y)) | 1u;
         Reserve(Math.Min(Math.Max(MaxParticles, 0), 1024));
     }
 
@@ -196,12 +196,5 @@ public sealed partial class ParticleSystem : Renderer
         rng ^= rng >> 17;
         rng ^= rng << 5;
         return (rng >> 8) * (1f / 16777216f);
-    }
-
-    static int StableHash(string s)
-    {
-        uint h = 2166136261;
-        foreach (char ch in s) h = (h ^ ch) * 16777619;
-        return (int)h;
     }
 }

@@ -46,7 +46,7 @@ public sealed class StartsParticles : Behaviour
         rate = 1f / StarsRate;
         NextRespawn = Time.Time + rate;
         MyParticleSystem ??= GetComponent<ParticleSystem>();
-        random = new GameRandom(HashCode.Combine(LiveRuntime.Random.Seed, Name));
+        random = new GameRandom(GameRandom.Derive(LiveRuntime.Random.Seed, Name));
         var system = MyParticleSystem;
         if (system is null)
         {
