@@ -9,23 +9,9 @@ namespace Spindrift.Engine.Particles;
 /// </summary>
 internal static class ParticleArt
 {
-    static readonly Lazy<Texture> soft = new(() => Radial("particle_glow", 64, r => MathF.Pow(1f - r, 1.6f)));
-    static readonly Lazy<Texture> disc = new(() => Radial("particle_disc", 32, r => Math.Clamp((1f - r) * 8f, 0f, 1f)));
+    static readonly Lazy<Texture> soft = new(() => Texture.Radial("particle_glow", 64, r => MathF.Pow(1f - r, 1.6f)));
+    static readonly Lazy<Texture> disc = new(() => Texture.Radial("particle_disc", 32, r => Math.Clamp((1f - r) * 8f, 0f, 1f)));
 
     public static Texture Soft => soft.Value;
     public static Texture Disc => disc.Value;
-
-    static Texture Radial(string name, int size, Func<float, float> alphaAt)
-    {
-        var t = new Texture(name, size, size);
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, r >= 1f ? 0f : alphaAt(r)));
-            }
-        return t;
-    }
 }

@@ -8,6 +8,25 @@ public sealed class Texture
 {
     static int nextId;
 
+    /// <summary>
+    /// A white square texture whose alpha depends only on the distance from its centre:
+    /// <paramref name="alphaAt"/> gets that distance as a fraction of the radius (0 to 1) and is
+    /// 0 outside it. White, so a tint gives it its colour; for glows, dots and rings.
+    /// </summary>
+    public static Texture Radial(string name, int size, Func<float, float> alphaAt)
+    {
+        var t = new Texture(name, size, size);
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, r >= 1f ? 0f : alphaAt(r)));
+            }
+        return t;
+    }
+
     public Texture(string name, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");

@@ -23,18 +23,8 @@ public static class EffectArt
     /// <summary>A dot that is bright in the middle and fades smoothly to nothing at its edge.</summary>
     public static Texture Dot => dot.Value;
 
-    static Texture Radial(string name, int size, Func<float, float> alphaAt)
-    {
-        var t = new Texture(name, size, size);
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = r >= 1f ? 0f : alphaAt(r) * MathF.Min(1f, (1f - r) * 12f);
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        return t;
-    }
+    // The effect's own fall-off, eased to nothing over the last twelfth of the radius so no
+    // hard rim shows when the texture is drawn large.
+    static Texture Radial(string name, int size, Func<float, float> alphaAt) =>
+        Texture.Radial(name, size, r => alphaAt(r) * MathF.Min(1f, (1f - r) * 12f));
 }
