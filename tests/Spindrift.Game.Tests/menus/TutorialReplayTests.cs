@@ -1,26 +1,24 @@
-using System.Numerics;
 using Spindrift.Drivers;
-using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
-using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;
+
+/// <summary>Where a tutorial run ended, and what it pressed on the way.</summary>
+record TutorialEnding(int Count, System.Numerics.Vector3 Ship, System.Numerics.Vector3 Heading, System.Numerics.Vector2 Velocity, bool Pages, bool Closing, string Recording);
 
 /// <summary>The tutorial's pilot plays only through the input sample, so what it pressed, written down, plays the same tutorial without it.</summary>
 public class TutorialReplayTests
 {
     const int Seed = 5, Length = 3600;
 
-    record Ending(int Count, Vector3 Ship, Vector3 Heading, Vector2 Velocity, bool Pages, bool Closing, string Recording);
-
-    static Ending Run(bool autopilot, Recording? replay)
+    static TutorialEnding Run(bool autopilot, Recording? replay)
     {
         ClassState.Reset();
-        using var dir = new TempDir();
+        using var dir = new Platform.TempDir();
         try
         {
-            var rt = new Runtime(Seed);
+            var rt = new Engine.Runtime(Seed);
             if (replay is not null) rt.AddInputDriver(new InputReplay(replay));
             Assert.True(SpindriftGame.Start(rt, new GameOptions(dir.Path, "tutorial", autopilot), out var problem), problem);
             var pages = rt.FindObjectOfType<ScrollSnapRectHowToPlay>()!; // open at the start
@@ -32,7 +30,7 @@ public class TutorialReplayTests
 
             var ship = rt.FindObjectOfType<HowToPlay>()!;
             var controller = rt.FindObjectOfType<HowToPlayControler>()!;
-            return new Ending(HowToPlayControler.count, ship.Transform.Position, ship.Transform.Forward, ship.MyRigidbody!.Velocity,
+            return new TutorialEnding(HowToPlayControler.count, ship.Transform.Position, ship.Transform.Forward, ship.MyRigidbody!.Velocity,
                 pages.SceneObject.ActiveInHierarchy, controller.panelEndgame!.ActiveSelf, text.ToString());
         }
         finally { ClassState.Reset(); }
