@@ -11,6 +11,10 @@ namespace Spindrift;
 /// <summary>Builds the host the flags ask for, runs the game on it and reports.</summary>
 internal static class Launcher
 {
+    // The desktop window, behind two seams so a test can stand in for a display that fails.
+    internal static Func<string?> WindowProblem = static () => DesktopBackend.CanOpenWindow(out var reason) ? null : reason;
+    internal static Func<DebugLog, DesktopSettings, Action<IAudioBackend>, IHostBackend> OpenWindow = DesktopBackend.Open;
+
     public static int Run(Options options)
     {
         // A damaged recording is refused before anything starts.
@@ -69,14 +73,12 @@ internal static class Launcher
         else
         {
             // Without a reachable X display raylib would take the process down, so ask first.
-            if (!DesktopBackend.CanOpenWindow(out var reason))
-            {
-                Console.Error.WriteLine($"spindrift: cannot open the game window: {reason}");
-                Console.Error.WriteLine("spindrift: run it on a desktop with a display, or use --headless.");
-                return 1;
-            }
+            if (WindowProblem() is { } reason) return NoWindow(reason);
             // The first scene is built while the window opens; from here on this thread runs it.
-            backend = DesktopBackend.Open(log, new DesktopSettings { Multisampling = options.Multisampling }, Build);
+            // The display can still go away between the check and the window (or refuse the
+            // window): that is a clear message and code 1, never a crash.
+            try { backend = OpenWindow(log, new DesktopSettings { Multisampling = options.Multisampling }, Build); }
+            catch (Exception e) { return NoWindow(e.Message); }
             runtime!.MakeCurrent();
         }
 
@@ -127,6 +129,13 @@ internal static class Launcher
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
+    }
+
+    static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"spindrift: cannot open the game window: {reason}");
+        Console.Error.WriteLine("spindrift: run it on a desktop with a display, or use --headless.");
+        return 1;
     }
 
     static void WriteLogLine(LogEntry entry)

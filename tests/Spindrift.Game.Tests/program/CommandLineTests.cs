@@ -100,4 +100,27 @@ public class CommandLineTests
         using var json = System.Text.Json.JsonDocument.Parse(SpindriftGame.StatsJson(runtime, host.Stats));
         Assert.Equal(5, json.RootElement.GetProperty("errors").GetInt32());
     }
+
+    [Fact]
+    public void A_window_that_fails_to_open_after_the_display_check_exits_with_code_1_and_says_why()
+    {
+        // The display can vanish between the check and the window; that once crashed the program.
+        using var folder = new TempDir();
+        var (problem, open) = (Launcher.WindowProblem, Launcher.OpenWindow);
+        var errors = new StringWriter();
+        var saved = Console.Error;
+        Launcher.WindowProblem = static () => null;
+        Launcher.OpenWindow = static (_, _, _) => throw new InvalidOperationException("cannot connect to the X display ':7'");
+        Console.SetError(errors);
+        int code;
+        try { code = Launcher.Run(CommandLine.Parse(["--frames", "5", "--data-dir", folder.Path], out _)!); }
+        finally
+        {
+            Console.SetError(saved);
+            (Launcher.WindowProblem, Launcher.OpenWindow) = (problem, open);
+            Spindrift.Game.Core.ClassState.Reset();
+        }
+        Assert.Equal(1, code);
+        Assert.Contains("cannot open the game window: cannot connect to the X display ':7'", errors.ToString());
+    }
 }
