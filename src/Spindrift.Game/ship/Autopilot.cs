@@ -44,7 +44,8 @@ public sealed class Autopilot : Behaviour
     readonly List<ScoreOrb> orbs = new(8);
     readonly List<Mine> mines = new(64);
     readonly List<BulletBurst> bursts = new(16);
-    int skillHeld, skillWait, overFor, clickStep;
+    readonly KeyTap skill = new();
+    int overFor, clickStep;
 
     protected override void Awake() => hands = LiveRuntime.Services.Get<VirtualHands>();
 
@@ -52,8 +53,9 @@ public sealed class Autopilot : Behaviour
     {
         // A pilot that goes with its round leaves nothing held for the next one but the thrust,
         // which the next round's pilot takes over at once.
-        hands?.Release(SkillKey);
-        hands?.RemovePointer(0);
+        if (hands is null) return;
+        skill.Cancel(hands);
+        hands.RemovePointer(0);
     }
 
     protected override void Update()
@@ -61,7 +63,7 @@ public sealed class Autopilot : Behaviour
         if (hands is null) return;
         if (GameOverShown()) { hands.Release(ThrustKey); ClickRetry(); return; }
         overFor = clickStep = 0;
-        PressSkill();
+        skill.Step(hands, SkillKey, SkillButton is not null && SkillButton.ActiveInHierarchy, PressFrames);
         Fly();
     }
 
@@ -77,19 +79,6 @@ public sealed class Autopilot : Behaviour
         else if (clickStep <= 1 + PressFrames) hands!.SetPointer(0, at, down: true);
         else if (clickStep == 2 + PressFrames) hands!.SetPointer(0, at, down: false);
         else { hands!.RemovePointer(0); clickStep = 0; overFor = 0; }
-    }
-
-    void PressSkill()
-    {
-        if (skillHeld > 0)
-        {
-            if (--skillHeld == 0) { hands!.Release(SkillKey); skillWait = PressFrames; }
-            return;
-        }
-        if (skillWait > 0) { skillWait--; return; }
-        if (SkillButton is null || !SkillButton.ActiveInHierarchy) return;
-        hands!.Hold(SkillKey);
-        skillHeld = PressFrames;
     }
 
     void Fly()

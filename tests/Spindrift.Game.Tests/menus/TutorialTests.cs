@@ -103,10 +103,18 @@ public class TutorialTests
     public void The_pilot_flies_the_ship_into_every_target()
     {
         using var w = new TutorialFixture(autopilot: true);
+        var pages = w.Runtime.FindObjectOfType<ScrollSnapRectHowToPlay>()!.SceneObject;
+        w.Step(600);
+        Assert.False(pages.ActiveInHierarchy);
+        // Brought back mid-flight, as the help button does: the pilot puts them away again and flies on.
+        var help = w.Runtime.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Help Button");
+        help.OnClick.Invoke();
+        Assert.True(pages.ActiveInHierarchy);
         var frames = 0;
         while (HowToPlayControler.count < HowToPlayControler.Finished && frames++ < 60 * 120) w.Step();
         Assert.Equal(HowToPlayControler.Finished, HowToPlayControler.count);
         Assert.Equal((false, true), w.Panels);
+        Assert.False(pages.ActiveInHierarchy);
     }
 
     [Fact]
