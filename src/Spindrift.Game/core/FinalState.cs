@@ -7,7 +7,7 @@ namespace Spindrift.Game.Core;
 /// <summary>
 /// A hash of the state a run ends in: scene, level, score, target, hit points, mana, money and
 /// the exact position of the ship, its velocity, every spark, every open gate and every live
-/// mine. Two runs that end with the same hash played the same game; recordings carry it so a
+/// mine; in the tutorial, its count, its ship's pose and velocity and the targets left. Two runs that end with the same hash played the same game; recordings carry it so a
 /// replay can tell whether it came out the same.
 /// </summary>
 internal static class FinalState
@@ -44,6 +44,18 @@ internal static class FinalState
             if (gate.IsAlive() && gate.ActiveSelf) MixV(gate.Transform.Position);
         Mix(Hazards.Mine.NumberOfActiveMine);
         foreach (var mine in runtime.FindObjectsOfType<Hazards.Mine>()) MixV(mine.Transform.Position);
+        // The tutorial keeps none of the round's state, so without these every tutorial run
+        // would hash alike and a replay that went another way would pass as the same.
+        Mix(Menus.HowToPlayControler.count);
+        foreach (var pupil in runtime.FindObjectsOfType<Menus.HowToPlay>())
+        {
+            MixV(pupil.Transform.Position);
+            var q = pupil.Transform.Rotation;
+            MixF(q.X); MixF(q.Y); MixF(q.Z); MixF(q.W);
+            var v = pupil.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
+            MixF(v.X); MixF(v.Y);
+        }
+        foreach (var target in runtime.FindObjectsOfType<Menus.CloneHowToPlay>()) MixV(target.Transform.Position);
         return h;
     }
 }

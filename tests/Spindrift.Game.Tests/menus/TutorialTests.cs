@@ -167,4 +167,21 @@ public class TutorialTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+
+    [Fact]
+    public void The_final_state_hash_tells_tutorial_endings_apart()
+    {
+        // A replay is judged by this hash; if the tutorial's state were left out, a replay that
+        // went another way would still be told it ended as recorded.
+        using var w = new TutorialFixture();
+        ulong start = FinalState.Hash(w.Runtime);
+        Assert.Equal(start, FinalState.Hash(w.Runtime));
+
+        HowToPlayControler.count++;
+        ulong counted = FinalState.Hash(w.Runtime);
+        Assert.NotEqual(start, counted);
+
+        w.Ship.Transform.Position += new Vector3(0.001f, 0, 0);
+        Assert.NotEqual(counted, FinalState.Hash(w.Runtime));
+    }
 }
