@@ -18,8 +18,8 @@ public static class Title
     static readonly Vector3 ShipAt = new(0, 0.9f, 0);
     const string Tagline = "spin \u2022 hold \u2022 thrust";
     const string Hint = "Mouse, or arrows / Tab to choose \u2022 Enter to press \u2022 Esc goes back \u2022 F11 full screen";
-    static readonly Vector2 RowButton = new(300, 96);
-    const float RowGap = 24, RowFontPx = 36;
+    static readonly Vector2 RowButton = new(272, 96);
+    const float RowGap = 20, RowFontPx = 34;
 
     /// <summary>The buttons of the main screen, for the scene to bind.</summary>
     public sealed record Screen(SceneObject Root, Button Play, Button Hangar, Button Skills, Button Video, Button Settings, Button Quit);
