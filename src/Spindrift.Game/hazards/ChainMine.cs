@@ -39,12 +39,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
     protected override void Start()
     {
         MyRigidbody ??= GetComponent<Rigidbody2D>();
-        if (DisableMineRotation)
-        {
-            if (MyRigidbody is not null) MyRigidbody.FreezeRotation = true;
-        }
-        else Transform.Rotation = TrackMine.RandomOrientation(Random);
-        if (MyRigidbody is not null) MyRigidbody.GravityScale = 0;
+        MineSteering.Settle(Transform, MyRigidbody, DisableMineRotation, Random);
     }
 
     protected override void FixedUpdate()

@@ -1,14 +1,37 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
+using Spindrift.Engine.Physics;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;
 
-/// <summary>What both mine kinds measure and test the same way each physics step.</summary>
+/// <summary>What both mine kinds set up, measure and test the same way.</summary>
 internal static class MineSteering
 {
+    /// <summary>
+    /// A new mine's body floats free of gravity; it either never spins, or starts at a random
+    /// orientation so a field of mines does not look stamped out.
+    /// </summary>
+    public static void Settle(Transform mine, Rigidbody2D? body, bool disableRotation, GameRandom random)
+    {
+        if (disableRotation)
+        {
+            if (body is not null) body.FreezeRotation = true;
+        }
+        else mine.Rotation = RandomOrientation(random);
+        if (body is not null) body.GravityScale = 0;
+    }
+
+    /// <summary>A rotation drawn uniformly over all orientations in three dimensions.</summary>
+    static Quaternion RandomOrientation(GameRandom random)
+    {
+        float u1 = random.Value, u2 = random.Range(0f, MathF.Tau), u3 = random.Range(0f, MathF.Tau);
+        float a = MathF.Sqrt(1 - u1), b = MathF.Sqrt(u1);
+        return Quaternion.Normalize(new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3)));
+    }
+
     /// <summary>
     /// True when the mine is outside the play field's maximum |x| or |y| (the test treats the field
     /// as centred on the origin).

@@ -37,12 +37,7 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
     protected override void Start()
     {
         MyRigidbody ??= GetComponent<Rigidbody2D>();
-        if (DisableMineRotation)
-        {
-            if (MyRigidbody is not null) MyRigidbody.FreezeRotation = true;
-        }
-        else Transform.Rotation = RandomOrientation(Random);
-        if (MyRigidbody is not null) MyRigidbody.GravityScale = 0;
+        MineSteering.Settle(Transform, MyRigidbody, DisableMineRotation, Random);
     }
 
     protected override void FixedUpdate()
@@ -98,13 +93,5 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
     void DestroyMine()
     {
         if (MineSteering.OutsideField(Transform.Position)) LiveRuntime.Destroy(SceneObject);
-    }
-
-    /// <summary>A rotation drawn uniformly over all orientations in three dimensions.</summary>
-    internal static Quaternion RandomOrientation(GameRandom random)
-    {
-        float u1 = random.Value, u2 = random.Range(0f, MathF.Tau), u3 = random.Range(0f, MathF.Tau);
-        float a = MathF.Sqrt(1 - u1), b = MathF.Sqrt(u1);
-        return Quaternion.Normalize(new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3)));
     }
 }
