@@ -11,8 +11,7 @@ namespace Spindrift;
 /// <summary>Builds the host the flags ask for, runs the game on it and reports.</summary>
 internal static class Launcher
 {
-    // The desktop window, behind two seams so a test can stand in for a display that fails.
-    internal static Func<string?> WindowProblem = static () => DesktopBackend.CanOpenWindow(out var reason) ? null : reason;
+    // The desktop window, behind a seam so a test can stand in for a display that fails.
     internal static Func<DebugLog, DesktopSettings, Action<IAudioBackend>, IHostBackend> OpenWindow = DesktopBackend.Open;
 
     public static int Run(Options options)
@@ -72,11 +71,10 @@ internal static class Launcher
         }
         else
         {
-            // Without a reachable X display raylib would take the process down, so ask first.
-            if (WindowProblem() is { } reason) return NoWindow(reason);
-            // The first scene is built while the window opens; from here on this thread runs it.
-            // The display can still go away between the check and the window (or refuse the
-            // window): that is a clear message and code 1, never a crash.
+            // The backend asks the X server first (without one raylib would take the process
+            // down) and refuses with the reason; the display can also go between that check and
+            // the window. Either way: a clear message and code 1, never a crash. The first scene
+            // is built while the window opens; from here on this thread runs it.
             try { backend = OpenWindow(log, new DesktopSettings { Multisampling = options.Multisampling }, Build); }
             catch (Exception e) { return NoWindow(e.Message); }
             runtime!.MakeCurrent();

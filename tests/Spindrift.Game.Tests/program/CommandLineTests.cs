@@ -106,10 +106,9 @@ public class CommandLineTests
     {
         // The display can vanish between the check and the window; that once crashed the program.
         using var folder = new TempDir();
-        var (problem, open) = (Launcher.WindowProblem, Launcher.OpenWindow);
+        var open = Launcher.OpenWindow;
         var errors = new StringWriter();
         var saved = Console.Error;
-        Launcher.WindowProblem = static () => null;
         Launcher.OpenWindow = static (_, _, _) => throw new InvalidOperationException("cannot connect to the X display ':7'");
         Console.SetError(errors);
         int code;
@@ -117,7 +116,7 @@ public class CommandLineTests
         finally
         {
             Console.SetError(saved);
-            (Launcher.WindowProblem, Launcher.OpenWindow) = (problem, open);
+            Launcher.OpenWindow = open;
             Spindrift.Game.Core.ClassState.Reset();
         }
         Assert.Equal(1, code);
