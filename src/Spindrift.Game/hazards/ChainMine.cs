@@ -34,7 +34,6 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
     public float distance = float.MaxValue;
     public bool DetonateMode;
 
-    bool exploded;
 
     protected override void Start()
     {
@@ -75,7 +74,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        if (exploded) return;
+        if (Exploded) return;
         var other = collision.SceneObject;
         if (other.CompareTag("mine"))
         {
@@ -90,16 +89,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
     }
 
     /// <summary>Explodes now: fires <see cref="OnDestroy"/>, hits the ship if it was last measured within <see cref="ExplosionRadius"/>, and removes the mine.</summary>
-    public override void Destroy()
-    {
-        // One explosion per mine, however many of fuse, contact and blast land before the removal.
-        if (exploded) return;
-        exploded = true;
-        CancelInvoke();
-        OnDestroy.Invoke();
-        if (distance <= ExplosionRadius) OnHittingPlayer.Invoke();
-        LiveRuntime.Destroy(SceneObject);
-    }
+    public override void Destroy() => Explode(OnDestroy, OnHittingPlayer, distance <= ExplosionRadius);
 
     void DestroyMine()
     {

@@ -16,6 +16,27 @@ public abstract class Mine : Behaviour
     protected sealed override void OnEnable() => NumberOfActiveMine++;
     protected sealed override void OnDisable() => NumberOfActiveMine--;
 
+    bool exploded;
+
     /// <summary>Detonates the mine now: fires its destruction events and removes its object.</summary>
     public abstract void Destroy();
+
+    /// <summary>True once the mine has gone off; later contacts and fuses find nothing to do.</summary>
+    protected bool Exploded => exploded;
+
+    /// <summary>
+    /// The explosion every kind shares: fires <paramref name="onDestroy"/>, hits the ship through
+    /// <paramref name="onHittingPlayer"/> when it is within reach, and removes the mine. Once per
+    /// mine: a fuse, a contact and a blast can all land in the same frame, before the removal
+    /// takes effect at its end.
+    /// </summary>
+    protected void Explode(SceneEvent onDestroy, SceneEvent onHittingPlayer, bool shipInReach)
+    {
+        if (exploded) return;
+        exploded = true;
+        CancelInvoke();
+        onDestroy.Invoke();
+        if (shipInReach) onHittingPlayer.Invoke();
+        LiveRuntime.Destroy(SceneObject);
+    }
 }

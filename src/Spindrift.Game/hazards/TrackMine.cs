@@ -32,7 +32,6 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
     public Vector3 direction;
     public bool DetonationMode;
 
-    bool exploded;
 
     protected override void Start()
     {
@@ -68,21 +67,11 @@ public sealed class TrackMine : Mine, ICollisionEnter2DHandler
     }
 
     /// <summary>Explodes now: fires <see cref="OnDestroy"/>, hits the ship if it was last measured within <see cref="ExplosionRadius"/>, and removes the mine.</summary>
-    public override void Destroy()
-    {
-        // One explosion per mine: a fuse, a contact and a blast can all land in the same frame,
-        // before the removal takes effect at its end.
-        if (exploded) return;
-        exploded = true;
-        CancelInvoke();
-        OnDestroy.Invoke();
-        if (distance <= ExplosionRadius) OnHittingPlayer.Invoke();
-        LiveRuntime.Destroy(SceneObject);
-    }
+    public override void Destroy() => Explode(OnDestroy, OnHittingPlayer, distance <= ExplosionRadius);
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        if (exploded || !collision.SceneObject.CompareTag("Player")) return;
+        if (Exploded || !collision.SceneObject.CompareTag("Player")) return;
         OnHittingPlayer.Invoke();
         Destroy();
     }
