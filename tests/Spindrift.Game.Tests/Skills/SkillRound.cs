@@ -39,7 +39,7 @@ public sealed class SkillRound : IDisposable
     public void Run(float seconds) => Round.Step((int)MathF.Round(seconds / RoundFixture.Dt));
 
     /// <summary>The ship's model, the object whose look the gold skill swaps.</summary>
-    public Art.ShapeRenderer Hull => Round.Runtime.FindWithTag("ship")!.GetComponent<Art.ShapeRenderer>()!;
+    public Spindrift.Game.Art.ShapeRenderer Hull => Round.Runtime.FindWithTag("ship")!.GetComponent<Spindrift.Game.Art.ShapeRenderer>()!;
 
     public void Dispose() => Round.Dispose();
 }

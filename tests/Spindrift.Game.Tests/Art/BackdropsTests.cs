@@ -1,6 +1,6 @@
 using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Tests.Looks;
+namespace Spindrift.Game.Tests.Art;
 
 public class BackdropsTests
 {
