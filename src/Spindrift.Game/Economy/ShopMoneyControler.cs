@@ -124,6 +124,7 @@ public class ShopMoneyControler : Behaviour
 
     // The shop adds addValue × the new level at each purchase; levels read back from a file do the
     // same (and a file behind memory takes them off again), so the strength always matches the level.
+    // A loaded level is at most the record's ceiling, so this takes a few thousand steps at worst.
     static void ReplayLevels(Skill skill, int from, int to)
     {
         for (int level = from + 1; level <= to; level++) skill.value += skill.addValue * level;
