@@ -68,8 +68,9 @@ public class ShopMoneyControler : Behaviour
         SaveMoney();
     }
 
-    // The balance stops at the ends of the integer range rather than wrapping round to the other end.
-    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    // The balance stops at the ends of its range rather than wrapping round to the other end. The
+    // range is the integer's, less its lowest value, which the settings file refuses as damage.
+    static int Saturate(long value) => (int)Math.Clamp(value, -int.MaxValue, int.MaxValue);
 
     public void UpdateUI()
     {
