@@ -68,8 +68,9 @@ public class ShopMoneyControler : Behaviour
         SaveMoney();
     }
 
-    // The balance stops at the ends of the integer range rather than wrapping round to the other end.
-    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    // The balance stops at the ends of its range rather than wrapping round to the other end. The
+    // range is the integer's, less its lowest value, which the settings file refuses as damage.
+    static int Saturate(long value) => (int)Math.Clamp(value, -int.MaxValue, int.MaxValue);
 
     public void UpdateUI()
     {
@@ -124,6 +125,7 @@ public class ShopMoneyControler : Behaviour
 
     // The shop adds addValue × the new level at each purchase; levels read back from a file do the
     // same (and a file behind memory takes them off again), so the strength always matches the level.
+    // A loaded level is at most the record's ceiling, so this takes a few thousand steps at worst.
     static void ReplayLevels(Skill skill, int from, int to)
     {
         for (int level = from + 1; level <= to; level++) skill.value += skill.addValue * level;

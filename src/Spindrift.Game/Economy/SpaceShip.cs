@@ -6,13 +6,19 @@ namespace Spindrift.Game.Economy;
 /// <summary>
 /// The record of one ship. It exists once for the whole run and the shops change it in place;
 /// the field order is also the order of the members in its save file. A save file that would
-/// give it a level outside 0 to its maximum, or a negative price, is refused as damaged.
+/// give it a level outside 0 to its maximum, a ship with no hit points or more than a round can
+/// use, or a negative price, is refused as damaged.
 /// </summary>
 public sealed class SpaceShip : ICheckedRecord
 {
     // No ship comes near this many levels of a stat. It keeps a damaged maximum from letting
-    // through a level that the round's sums cannot hold (hit points are the level times 100).
+    // through a level that the round's sums cannot hold.
     const int LevelCeiling = 10_000;
+    // A round starts with this many hit points for each level of _Hp.
+    const int HitPointsPerLevel = 100;
+    // Hit points are the level scaled up, so the same ceiling holds for the hit points a round
+    // starts with, not for the level: 100 levels, ten times the sturdiest ship.
+    const int HpCeiling = LevelCeiling / HitPointsPerLevel;
 
     public int _MaxArmour;
     public int _Armour;
@@ -36,15 +42,17 @@ public sealed class SpaceShip : ICheckedRecord
 
     string? ICheckedRecord.Fault()
     {
-        foreach (var (name, level, max) in new[]
+        foreach (var (name, level, max, ceiling) in new[]
         {
-            ("_Armour", _Armour, _MaxArmour), ("_Hp", _Hp, _MaxHp),
-            ("_Speed", _Speed, _MaxSpeed), ("_RotationSpeed", _RotationSpeed, _MaxRotationSpeed),
+            ("_Armour", _Armour, _MaxArmour, LevelCeiling), ("_Hp", _Hp, _MaxHp, HpCeiling),
+            ("_Speed", _Speed, _MaxSpeed, LevelCeiling), ("_RotationSpeed", _RotationSpeed, _MaxRotationSpeed, LevelCeiling),
         })
         {
-            if (max > LevelCeiling) return $"_Max{name[1..]} is {max}, above the ceiling of {LevelCeiling}";
+            if (max > ceiling) return $"_Max{name[1..]} is {max}, above the ceiling of {ceiling}";
             if (level < 0 || level > max) return $"{name} is {level}, outside 0 to its maximum {max}";
         }
+        // A round started with no hit points is lost before the ship moves.
+        if (_Hp < 1) return $"_Hp is {_Hp}, below 1";
         foreach (var (name, price) in new[]
         {
             ("_Price", _Price), ("_HpPrice", _HpPrice), ("_SpeedPrice", _SpeedPrice),

@@ -21,6 +21,7 @@ public sealed class KeyValueStore
     readonly IFileSystem fs;
     readonly DebugLog log;
     readonly string? path;
+    readonly IReadOnlyDictionary<string, UsableRange> ranges;
     bool writable;
     bool writeFailureReported;
 
@@ -28,18 +29,24 @@ public sealed class KeyValueStore
     /// Opens the store in <paramref name="path"/>, or keeps it in memory only when the path is
     /// null. A store that is not <paramref name="writable"/> reads its file but never writes it.
     /// </summary>
-    public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null, bool writable = true)
+    /// <param name="ranges">The values each key can hold; a file with any other is damaged. Without it nothing is checked.</param>
+    public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null, bool writable = true,
+        IReadOnlyDictionary<string, UsableRange>? ranges = null)
     {
         this.path = path;
+        this.ranges = ranges ?? new Dictionary<string, UsableRange>();
         this.writable = writable && path != null;
         this.log = log;
         this.fs = fs ?? RealFileSystem.Instance;
         if (path != null) Load(path, utcNow ?? (() => DateTime.UtcNow));
     }
 
-    /// <summary>The store of a data folder. When the folder cannot be written, what is there is still read, and changes stay in memory.</summary>
+    /// <summary>
+    /// The game's store in a data folder, checked against <see cref="SettingRanges.Game"/>. When
+    /// the folder cannot be written, what is there is still read, and changes stay in memory.
+    /// </summary>
     public static KeyValueStore Open(DataFolder folder, DebugLog log, IFileSystem? fs = null) =>
-        new(folder.Path.Length == 0 ? null : folder.FilePath(FileName), log, fs, writable: folder.IsWritable);
+        new(folder.Path.Length == 0 ? null : folder.FilePath(FileName), log, fs, writable: folder.IsWritable, ranges: SettingRanges.Game);
 
     /// <summary>False when changes live only in memory for this run.</summary>
     public bool IsPersistent => writable;
@@ -129,12 +136,14 @@ public sealed class KeyValueStore
                     {
                         if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int i))
                             return Damaged($"has a value for \"{entry.Name}\" that is not a 32-bit integer", out problem);
+                        if (!Usable(entry, i, out problem)) return false;
                         ints[entry.Name] = i;
                     }
                     else
                     {
                         if (!TryGetFloat(entry.Value, out float f))
                             return Damaged($"has a value for \"{entry.Name}\" that is not a number", out problem);
+                        if (!Usable(entry, f, out problem)) return false;
                         floats[entry.Name] = f;
                     }
                 }
@@ -146,6 +155,14 @@ public sealed class KeyValueStore
         {
             return Damaged($"is not valid JSON ({e.Message})", out problem);
         }
+    }
+
+    // A value of the right kind can still be one the game cannot use; such a file is damaged too.
+    bool Usable(JsonProperty entry, double value, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (!ranges.TryGetValue(entry.Name, out var range) || range.Holds(value)) return true;
+        return Damaged($"has {entry.Value.GetRawText()} for \"{entry.Name}\", outside its usable range of {range}", out problem);
     }
 
     static bool TryGetFloat(JsonElement e, out float f)

@@ -93,7 +93,28 @@ public class PersistenceTests
             { "a maximum past the ceiling", Envelope("{\"_MaxHp\":2147483647,\"_Hp\":2147483647}") },
             { "a price below 0", Envelope("{\"_SpeedPrice\":-1}") },
             { "a ship price below 0", Envelope("{\"_Price\":-150}") },
+            { "no hit points", Envelope("{\"_Hp\":0}") },
+            { "a million hit points", Envelope("{\"_MaxHp\":10000,\"_Hp\":10000}") },
+            { "a hit-point maximum one past the ceiling", Envelope("{\"_MaxHp\":101}") },
         };
+    }
+
+    // The limits refuse only what the game cannot use; the values at their edges load as they are.
+    [Theory]
+    [InlineData("ship_0.pso", "{\"_MaxHp\":100,\"_Hp\":100}")]
+    [InlineData("ship_0.pso", "{\"_MaxHp\":1,\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}")]
+    [InlineData("skill_0.pso", "{\"level\":10000,\"mana\":1,\"addMana\":0,\"price\":2147483647}")]
+    public void Values_at_the_edges_of_what_the_game_can_use_load_as_they_are(string file, string json)
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.File(file), Envelope(json));
+
+        var launch = new Launch(folder.Path);
+
+        object record = file.StartsWith("ship") ? launch.Ships[0] : launch.SkillRecords[0];
+        foreach (var member in System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject())
+            Assert.Equal(member.Value.GetInt32(), record.GetType().GetField(member.Name)!.GetValue(record));
+        Assert.Empty(launch.Log.Entries);
     }
 
     [Theory]
@@ -128,11 +149,16 @@ public class PersistenceTests
         "{\"level\":2,\"price\":-1}",
         "{\"level\":-2}",
         "{\"level\":2,\"addPrice\":-5}",
+        "{\"level\":10001}",
+        "{\"level\":2147483646}",
+        "{\"level\":2,\"mana\":0}",
+        "{\"level\":2,\"mana\":-5}",
+        "{\"level\":2,\"addMana\":-2147483648}",
     };
 
     [Theory]
     [MemberData(nameof(DamagedSkillTexts))]
-    public void A_skill_file_with_a_null_or_broken_name_or_a_negative_value_leaves_its_record_untouched(string json)
+    public void A_skill_file_with_a_broken_name_or_a_value_the_game_cannot_use_leaves_its_record_untouched(string json)
     {
         using var folder = new SaveFolder();
         File.WriteAllBytes(folder.File("skill_1.pso"), Envelope(json));
@@ -142,6 +168,26 @@ public class PersistenceTests
         Assert.Equal(Fields(Launch.StartingSkills()[1]), Fields(launch.SkillRecords[1]));
         Assert.Contains("skill_1.pso", Assert.Single(launch.Log.Entries).Message);
         Assert.Single(folder.Names(), n => n.StartsWith("skill_1.pso.damaged-"));
+    }
+
+    // Loading replays each saved level onto the strength; a level at the top of the integer range
+    // is refused before that, so the launch neither waits on it nor counts past the top.
+    [Fact]
+    public void A_skill_file_at_the_highest_level_leaves_both_level_and_strength_as_they_were()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.File("skill_0.pso"), Envelope("{\"level\":2147483647}"));
+        File.WriteAllBytes(folder.File("skill_1.pso"), Envelope("{\"level\":3}"));
+
+        var launch = new Launch(folder.Path, alsoInMenu: rt =>
+        {
+            foreach (var skill in rt.FindObjectOfType<ShopMoneyControler>()!._ListSkill) (skill.value, skill.addValue) = (4, 2);
+        });
+
+        var skills = launch.Controller._ListSkill;
+        Assert.Equal((0, 4f), (skills[0].skillMoney.level, skills[0].value));
+        Assert.Equal((3, 4f + 2 * (1 + 2 + 3)), (skills[1].skillMoney.level, skills[1].value));
+        Assert.Contains("skill_0.pso", Assert.Single(launch.Log.Entries).Message);
     }
 
     [Fact]

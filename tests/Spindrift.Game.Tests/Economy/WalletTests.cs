@@ -54,12 +54,12 @@ public class WalletTests
     [Theory]
     [InlineData(100, "buy", 30, 70)]
     [InlineData(10, "buy", 30, -20)]
-    [InlineData(int.MinValue + 5, "buy", 10, int.MinValue)]
+    [InlineData(-int.MaxValue + 5, "buy", 10, -int.MaxValue)]
     [InlineData(0, "buy", int.MinValue, int.MaxValue)]
     [InlineData(int.MaxValue - 5, "reward", 10, int.MaxValue)]
     [InlineData(int.MaxValue, "reward", int.MaxValue, int.MaxValue)]
-    [InlineData(-5, "reward", int.MinValue, int.MinValue)]
-    public void The_balance_stops_at_the_ends_of_the_integer_range_instead_of_wrapping(int start, string op, int amount, int expected)
+    [InlineData(-5, "reward", int.MinValue, -int.MaxValue)]
+    public void The_balance_stops_at_the_ends_of_its_range_instead_of_wrapping(int start, string op, int amount, int expected)
     {
         using var folder = new SaveFolder();
         var launch = new Launch(folder.Path);

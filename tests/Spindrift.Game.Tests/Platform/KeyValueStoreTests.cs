@@ -1,4 +1,7 @@
 using Spindrift.Engine;
+using Spindrift.Game.Ads;
+using Spindrift.Game.Economy;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Tests.Platform;
@@ -49,13 +52,20 @@ public class KeyValueStoreTests
     [InlineData("{\"ints\":{\"money\":1.5}}", "\"money\"")]
     [InlineData("{\"floats\":{\"Music\":true}}", "\"Music\"")]
     [InlineData("{\"ints\":{\"a\":1},\"floats\":{\"a\":1}}", "more than once")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":\"NaN\"}}", "\"Music\"")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"SFX\":\"Infinity\"}}", "\"SFX\"")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":3e38}}", "\"Music\"")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"volum\":-0.5}}", "\"volum\"")]
+    [InlineData("{\"ints\":{\"money\":-2147483648}}", "\"money\"")]
+    [InlineData("{\"ints\":{\"money\":12,\"Count\":-7}}", "\"Count\"")]
+    [InlineData("{\"ints\":{\"money\":12,\"Reward\":-100}}", "\"Reward\"")]
     public void A_damaged_file_is_kept_aside_with_one_warning_and_the_store_starts_empty(string contents, string reason)
     {
         using var dir = new TempDir();
         string file = dir.File(KeyValueStore.FileName);
         File.WriteAllText(file, contents);
 
-        var store = new KeyValueStore(file, log, utcNow: () => new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        var store = new KeyValueStore(file, log, utcNow: () => new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc), ranges: SettingRanges.Game);
 
         Assert.False(store.HasKey("money"));
         var warning = Assert.Single(log.Entries);
@@ -65,6 +75,45 @@ public class KeyValueStoreTests
 
         store.SetInt("money", 5);
         Assert.Equal(5, new KeyValueStore(file, log).GetInt("money"));
+    }
+
+    // Only what the game plainly cannot use is refused: a balance may be a purchase below zero,
+    // and keys the game does not read keep whatever they hold.
+    [Theory]
+    [InlineData("{\"ints\":{\"money\":-2147483647,\"Count\":0,\"Reward\":0},\"floats\":{\"Music\":0,\"SFX\":1,\"volum\":0.0001}}")]
+    [InlineData("{\"ints\":{\"money\":2147483647,\"Count\":2147483647,\"Reward\":2147483647},\"floats\":{\"Music\":1,\"SFX\":1e-6,\"volum\":1}}")]
+    [InlineData("{\"ints\":{\"other\":-2147483648},\"floats\":{\"another\":\"NaN\"}}")]
+    public void Values_at_the_edges_of_their_ranges_are_kept(string contents)
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(file, contents);
+
+        var store = new KeyValueStore(file, log, ranges: SettingRanges.Game);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(contents);
+        foreach (var e in doc.RootElement.GetProperty("ints").EnumerateObject()) Assert.Equal(e.Value.GetInt32(), store.GetInt(e.Name, 99));
+        foreach (var e in doc.RootElement.GetProperty("floats").EnumerateObject())
+            Assert.Equal(e.Value.ValueKind == System.Text.Json.JsonValueKind.String ? float.NaN : e.Value.GetSingle(), store.GetFloat(e.Name, 99));
+        Assert.Empty(log.Entries);
+        Assert.Equal([KeyValueStore.FileName], dir.Names());
+    }
+
+    [Fact]
+    public void The_game_s_store_checks_each_key_that_the_game_reads()
+    {
+        Assert.Equal(
+            new[] { ShopMoneyControler.MoneyKey, AdManager.CountKey, AdManager.RewardKey, CheckMusicVolume.MusicKey, CheckMusicVolume.EffectsKey, MainMenuController.VolumeKey }.Order(),
+            SettingRanges.Game.Keys.Order());
+
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(KeyValueStore.FileName), "{\"floats\":{\"Music\":\"NaN\"}}");
+        var runtime = new Runtime(seed: 1);
+        PlatformServices.Install(runtime, dir.Path);
+
+        Assert.False(PlatformServices.StoreOf(runtime).HasKey(CheckMusicVolume.MusicKey));
+        Assert.Contains("\"Music\"", Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Warning).Message);
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Spindrift.Game.Platform;
+
+/// <summary>The values a stored setting can take; NaN lies in no range.</summary>
+public readonly record struct UsableRange(double Min, double Max)
+{
+    public bool Holds(double value) => value >= Min && value <= Max;
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Min} to {Max}");
+}
+
+/// <summary>
+/// What each setting the game keeps in the store can hold. A settings file with a value outside
+/// its key's range is damaged, like one that does not parse; keys not listed here are not checked.
+/// </summary>
+public static class SettingRanges
+{
+    public static readonly IReadOnlyDictionary<string, UsableRange> Game = new Dictionary<string, UsableRange>(StringComparer.Ordinal)
+    {
+        // The wallet. A purchase is never refused for want of money, so a balance can fall below
+        // zero, but by one price at most; the balance stops short of the integer's lowest value.
+        ["money"] = new(-int.MaxValue, int.MaxValue),
+        // Finished rewarded videos: counted up from 0, never down.
+        ["Count"] = new(0, int.MaxValue),
+        // The pay for one video: it starts at 50 and only rises.
+        ["Reward"] = new(0, int.MaxValue),
+        // Slider values: the round's music, the effects and the menu's music, each from 0 to 1.
+        ["Music"] = new(0, 1),
+        ["SFX"] = new(0, 1),
+        ["volum"] = new(0, 1),
+    };
+}
