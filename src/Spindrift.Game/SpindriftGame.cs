@@ -91,6 +91,8 @@ public static class SpindriftGame
             w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("frameMsMean", Math.Round(frames.FrameMsMean, 4));
             w.WriteNumber("frameMsMax", Math.Round(frames.FrameMsMax, 4));
+            w.WriteNumber("frameMsP99", Math.Round(frames.FrameMsP99, 4));
+            w.WriteNumber("frameMsMaxWarm", Math.Round(frames.FrameMsMaxWarm, 4));
             w.WriteNumber("allocBytesPerFrame", Math.Round(frames.AllocBytesPerFrame, 1));
             w.WriteEndObject();
         }

@@ -12,14 +12,17 @@ namespace Spindrift.Benchmarks.Compare;
 /// <summary>
 /// A bare raylib program that draws a recorded frame with raylib's own shape, texture and text
 /// calls: no engine, no letterbox, fonts loaded up front, the blend mode switched only when it
-/// changes. It is the yardstick for what drawing those shapes costs on this machine.
+/// changes. It is the yardstick for what drawing those shapes costs on this machine. The plain
+/// way draws each glow as stacked translucent strokes; the best way (<c>best</c>) draws each halo
+/// as quads cut from one pre-rendered halo texture that the shapes share too, so a run of shapes
+/// and glows under one blend mode is one batch.
 /// </summary>
 internal static unsafe class BareDraw
 {
-    const int Width = 1280, Height = 720;
-    const float Scale = Width / (float)VirtualScreen.Width;
+    internal const int Width = 1280, Height = 720;
+    internal const float Scale = Width / (float)VirtualScreen.Width;
 
-    public static void Run(string recordingPath, int frames, string? screenshot = null)
+    public static void Run(string recordingPath, int frames, string? screenshot = null, bool best = false)
     {
         var rec = FrameRecording.Read(recordingPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -39,6 +42,7 @@ internal static unsafe class BareDraw
             }
         }
         var fonts = LoadFonts(rec);
+        var halos = best ? HaloAtlas.Load() : default;
         var points = rec.Points.Select(p => p * Scale).ToArray();
         // raylib culls back faces: turn each fan to the winding it keeps (shoelace area below 0, y down).
         foreach (var c in rec.Commands)
@@ -77,6 +81,18 @@ internal static unsafe class BareDraw
                         break;
                     case Op.StrokePolyline:
                         Polyline(points, c.First, c.Count, c.Closed, c.D, col);
+                        break;
+                    case Op.GlowPolyline when best:
+                        halos.Polyline(points, c.First, c.Count, c.Closed, c.E * Scale, ToRl(c.Halo));
+                        Polyline(points, c.First, c.Count, c.Closed, c.D, col);
+                        break;
+                    case Op.GlowCircle when best:
+                        halos.Circle(new Vector2(c.A, c.B) * Scale, c.C * Scale, c.E * Scale, ToRl(c.Halo));
+                        Ring(c.A, c.B, c.C, c.D, col);
+                        break;
+                    case Op.GlowDot when best:
+                        halos.Dot(new Vector2(c.A, c.B) * Scale, c.E * Scale, ToRl(c.Halo));
+                        DrawCircleV(new Vector2(c.A, c.B) * Scale, c.C * Scale, col);
                         break;
                     // A glow the plain way: the halo as three wide translucent strokes under the core.
                     case Op.GlowPolyline:
@@ -145,7 +161,7 @@ internal static unsafe class BareDraw
             EndDrawing();
         }
 
-        Measure.Frames("bare", frames, Frame);
+        Measure.Frames(best ? "bare-best" : "bare", frames, Frame);
         if (screenshot is not null)
         {
             // What the bare program drew, to hold beside the game's own picture of the frame.
@@ -153,25 +169,26 @@ internal static unsafe class BareDraw
             ExportImage(image, screenshot);
             UnloadImage(image);
         }
+        if (best) halos.Unload();
         CloseWindow();
     }
 
-    static void Polyline(Vector2[] points, int first, int count, bool closed, float thickness, Raylib_cs.Color col)
+    internal static void Polyline(Vector2[] points, int first, int count, bool closed, float thickness, Raylib_cs.Color col)
     {
         float t = MathF.Max(1f, thickness * Scale);
         fixed (Vector2* p = &points[first]) DrawSplineLinear(p, count, t, col);
         if (closed && count > 2) DrawLineEx(points[first + count - 1], points[first], t, col);
     }
 
-    static void Ring(float x, float y, float radius, float thickness, Raylib_cs.Color col)
+    internal static void Ring(float x, float y, float radius, float thickness, Raylib_cs.Color col)
     {
         float r = radius * Scale, h = MathF.Max(1f, thickness * Scale) / 2;
         DrawRing(new Vector2(x, y) * Scale, MathF.Max(0, r - h), r + h, 0, 360, 0, col);
     }
 
-    static Rectangle Rect(in FrameRecording.Command c) => new(c.A * Scale, c.B * Scale, c.C * Scale, c.E * Scale);
+    internal static Rectangle Rect(in FrameRecording.Command c) => new(c.A * Scale, c.B * Scale, c.C * Scale, c.E * Scale);
 
-    static Dictionary<(int, int), Font> LoadFonts(FrameRecording rec)
+    internal static Dictionary<(int, int), Font> LoadFonts(FrameRecording rec)
     {
         var locator = new FontLocator();
         var fonts = new Dictionary<(int, int), Font>();
@@ -194,7 +211,7 @@ internal static unsafe class BareDraw
         return fonts;
     }
 
-    static Raylib_cs.Color ToRl(Spindrift.Engine.Rendering.Color c) => new(
+    internal static Raylib_cs.Color ToRl(Spindrift.Engine.Rendering.Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
 }

@@ -41,6 +41,9 @@ internal static class Children
             case "bare-draw":
                 BareDraw.Run(args[0], int.Parse(args[1]), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
                 return 0;
+            case "bare-draw-best":
+                BareDraw.Run(args[0], int.Parse(args[1]), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)), best: true);
+                return 0;
             case "physics-engine":
                 PhysicsCompare.Profile(int.Parse(args[0]));
                 return 0;
@@ -49,6 +52,8 @@ internal static class Children
                 return 0;
             case "alloc":
                 return Alloc(args[0], int.Parse(args[1]));
+            case "soak":
+                return Soak.Run(int.Parse(args[0]));
             default:
                 Console.Error.WriteLine($"unknown child mode {mode}");
                 return 2;

@@ -43,7 +43,9 @@ internal static class CompareRunner
         {
             var game = Relay(Child("game-draw", recording, frames.ToString(CultureInfo.InvariantCulture)));
             var bareDraw = Relay(Child("bare-draw", recording, frames.ToString(CultureInfo.InvariantCulture)));
+            var bestDraw = Relay(Child("bare-draw-best", recording, frames.ToString(CultureInfo.InvariantCulture)));
             Measure.Line("draw-cpu-ratio", game["game-cpu-ms-per-frame"] / bareDraw["bare-cpu-ms-per-frame"]);
+            Measure.Line("draw-cpu-ratio-best", game["game-cpu-ms-per-frame"] / bestDraw["bare-best-cpu-ms-per-frame"]);
             Measure.Line("draw-wall-ratio", game["game-wall-ms-per-frame"] / bareDraw["bare-wall-ms-per-frame"]);
             Measure.Line("peak-memory-ratio", game["game-peak-mb"] / bareDraw["bare-peak-mb"]);
             if (args.Contains("--msaa"))

@@ -3,20 +3,6 @@ using Spindrift.Engine.Input;
 
 namespace Spindrift.Engine.Hosting;
 
-/// <summary>Frame timing figures of a run, for --stats and benchmarks.</summary>
-public sealed class FrameStats
-{
-    public int Frames { get; internal set; }
-    public double FrameMsTotal { get; internal set; }
-    public double FrameMsMax { get; internal set; }
-    public long AllocatedBytes { get; internal set; }
-    public double FrameMsMean => Frames == 0 ? 0 : FrameMsTotal / Frames;
-    /// <summary>Bytes allocated per frame, over the frames after the first second (warm-up excluded).</summary>
-    public double AllocBytesPerFrame => steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames;
-    internal long steadyBytes;
-    internal int steadyFrames;
-}
-
 /// <summary>Runs a runtime on a backend: poll input, run a frame, draw, repeat.</summary>
 public sealed class GameHost(IHostBackend backend, Runtime runtime)
 {
@@ -42,12 +28,7 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             Runtime.Frame(dt, sample, Backend.Renderer);
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            double ms = watch.Elapsed.TotalMilliseconds;
-            Stats.Frames++;
-            Stats.FrameMsTotal += ms;
-            Stats.FrameMsMax = Math.Max(Stats.FrameMsMax, ms);
-            Stats.AllocatedBytes += allocated;
-            if (Stats.Frames > 60) { Stats.steadyBytes += allocated; Stats.steadyFrames++; }
+            Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);
             AfterFrame?.Invoke(Stats.Frames);
         }
         Runtime.Quit();

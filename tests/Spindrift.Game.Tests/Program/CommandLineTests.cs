@@ -74,7 +74,7 @@ public class CommandLineTests
         Assert.Equal(1, code); // nothing to photograph without a window, and it says so
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = System.Text.Json.JsonDocument.Parse(line);
-        foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "errors", "frameMsMean", "frameMsMax", "allocBytesPerFrame" })
+        foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "errors", "frameMsMean", "frameMsMax", "frameMsP99", "frameMsMaxWarm", "allocBytesPerFrame" })
             Assert.True(json.RootElement.TryGetProperty(key, out _), key);
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
     }
