@@ -7,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The desktop host's parts: a resizable raylib window paced at 60 frames a second (see
-/// <see cref="DesktopSettings"/>), the canvas
+/// The desktop host's parts: a resizable raylib window paced at 60 frames a second, that fits the
+/// monitor and remembers its place (see <see cref="DesktopSettings"/> and <see cref="WindowKeeper"/>), the canvas
 /// letterboxed into it, keyboard, mouse and touch, and sound when a device exists. F11 toggles
 /// full screen here, so the game never has to know about windows.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     readonly RaylibInput input = new();
     readonly IAudioBackend audio;
     readonly DebugLog? log;
+    readonly WindowKeeper window = null!;
     string? pendingScreenshot;
     bool disposed;
 
@@ -68,12 +69,14 @@ public sealed unsafe class DesktopBackend : IHostBackend
         Exception? failure = null;
         try
         {
-            var flags = ConfigFlags.ResizableWindow;
+            // Hidden until it has its size and place, so it does not jump; drawn at the screen's own pixel density.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (settings.Multisampling) flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(settings.Width, settings.Height, Title);
             if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-            SetWindowMinSize(320, 180);
+            SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            window = WindowKeeper.Open(settings, log);
             SetTargetFPS(Math.Max(0, settings.TargetFps));
             // Esc is the game's pause key, not a way out.
             SetExitKey(KeyboardKey.Null);
@@ -105,7 +108,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     /// </summary>
     public float NextFrame()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        window.Update();
         float dt = GetFrameTime();
         if (!(dt > 0)) dt = 1f / 60f;
         return MathF.Min(dt, MaxFrameSeconds);
@@ -181,6 +184,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     {
         if (disposed) return;
         disposed = true;
+        window.Close();
         renderer.Dispose();
         (audio as IDisposable)?.Dispose();
         CloseWindow();
