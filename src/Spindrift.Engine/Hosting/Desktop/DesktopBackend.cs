@@ -23,14 +23,17 @@ public sealed unsafe class DesktopBackend : IHostBackend
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const float MaxFrameSeconds = 0.25f;
+    /// <summary>How long a frame lasts while the window is minimised.</summary>
+    const float MinimisedFrameSeconds = 0.1f;
 
     readonly RaylibRenderer renderer;
     readonly RaylibInput input = new();
     readonly IAudioBackend audio;
     readonly DebugLog? log;
     readonly WindowKeeper window = null!;
+    readonly System.Diagnostics.Stopwatch sinceIdle = new();
     string? pendingScreenshot;
-    bool disposed;
+    bool disposed, idle;
 
     /// <summary>Whether a window can be opened here; when not, <paramref name="reason"/> says why in a sentence for the player.</summary>
     public static bool CanOpenWindow(out string reason) => DisplayProbe.CanOpenWindow(out reason);
@@ -109,6 +112,20 @@ public sealed unsafe class DesktopBackend : IHostBackend
     public float NextFrame()
     {
         window.Update();
+        if (IsWindowMinimized())
+        {
+            // Nothing is drawn, so raylib neither waits nor reads events: a few frames a second do both here.
+            WaitTime(MinimisedFrameSeconds);
+            PollInputEvents();
+            sinceIdle.Restart();
+            idle = true;
+            return MinimisedFrameSeconds;
+        }
+        if (idle)
+        {
+            idle = false;
+            return MathF.Min((float)sinceIdle.Elapsed.TotalSeconds, MaxFrameSeconds);
+        }
         float dt = GetFrameTime();
         if (!(dt > 0)) dt = 1f / 60f;
         return MathF.Min(dt, MaxFrameSeconds);
