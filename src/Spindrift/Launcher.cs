@@ -75,7 +75,13 @@ internal static class Launcher
             // down) and refuses with the reason; the display can also go between that check and
             // the window. Either way: a clear message and code 1, never a crash. The first scene
             // is built while the window opens; from here on this thread runs it.
-            try { backend = OpenWindow(log, new DesktopSettings { Multisampling = options.Multisampling }, Build); }
+            var desktop = new DesktopSettings
+            {
+                Multisampling = options.Multisampling,
+                WindowStateFile = WindowFile(options.DataDir),
+                Icon = Desktop.GameIcon.Draw(64),
+            };
+            try { backend = OpenWindow(log, desktop, Build); }
             catch (Exception e) { return NoWindow(e.Message); }
             runtime!.MakeCurrent();
         }
@@ -128,6 +134,12 @@ internal static class Launcher
             return code;
         }
     }
+
+    // The window keeps its place beside the saves; with no home to put them in it remembers nothing.
+    static string? WindowFile(string? dataDir) =>
+        Spindrift.Game.Platform.DataFolder.ResolvePath(dataDir, Environment.GetEnvironmentVariable) is { } folder
+            ? Path.Combine(folder, WindowStateFile.FileName)
+            : null;
 
     static int NoWindow(string reason)
     {

@@ -133,7 +133,7 @@ public sealed partial class Runtime
         Time.BeginFrame(realDelta);
         RunStarts();
 
-        Input.Update(input);
+        Input.Update(input, Time.UnscaledDeltaTime);
         Ui.Process();
         Audio.Update();
 

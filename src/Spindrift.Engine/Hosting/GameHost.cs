@@ -25,7 +25,8 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             Backend.Input.Poll(sample);
-            Runtime.Frame(dt, sample, Backend.Renderer);
+            // A minimised window shows nothing, so nothing is drawn; the backend slows the loop meanwhile.
+            Runtime.Frame(dt, sample, sample.Minimised ? null : Backend.Renderer);
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);

@@ -20,11 +20,26 @@ public sealed class HeadlessBackend : IHostBackend
     public void Dispose() { }
 }
 
-/// <summary>Input set by code: tests and the autopilot hold keys and pointers here.</summary>
+/// <summary>Input set by code: tests and the autopilot hold keys, pointers and pad buttons here, and take the focus away.</summary>
 public sealed class ScriptedInput : IInputBackend
 {
     readonly bool[] keys = new bool[(int)Key.Count];
+    readonly bool[] pad = new bool[(int)PadButton.Count];
     readonly Dictionary<int, PointerSample> pointers = new();
+
+    /// <summary>Whether a pad is plugged in; holding a pad button plugs one in.</summary>
+    public bool PadConnected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public bool Focused { get; set; } = true;
+    public bool Minimised { get; set; }
+
+    public void HoldPad(PadButton button)
+    {
+        pad[(int)button] = true;
+        PadConnected = true;
+    }
+
+    public void ReleasePad(PadButton button) => pad[(int)button] = false;
 
     public void Hold(Key key) => keys[(int)key] = true;
     public void Release(Key key) => keys[(int)key] = false;
@@ -33,6 +48,8 @@ public sealed class ScriptedInput : IInputBackend
     public void ReleaseAll()
     {
         Array.Clear(keys);
+        Array.Clear(pad);
+        LeftStick = Vector2.Zero;
         pointers.Clear();
     }
 
@@ -41,6 +58,14 @@ public sealed class ScriptedInput : IInputBackend
         sample.Clear();
         Array.Copy(keys, sample.KeysDown, keys.Length);
         foreach (var p in pointers.Values) sample.Pointers.Add(p);
+        if (PadConnected)
+        {
+            sample.PadConnected = true;
+            Array.Copy(pad, sample.PadDown, pad.Length);
+            sample.LeftStick = LeftStick;
+        }
+        sample.Focused = Focused;
+        sample.Minimised = Minimised;
     }
 }
 

@@ -19,13 +19,14 @@ public interface IInputDriver
 }
 
 /// <summary>
-/// Keys and pointers held by code, added to every frame's sample on top of what the backend
+/// Keys, pad buttons and pointers held by code, added to every frame's sample on top of what the backend
 /// read, like a second pair of hands on the same controls. What code holds stays held until it
 /// lets go; a pointer it sets replaces a real pointer with the same id.
 /// </summary>
 public sealed class VirtualHands : IInputDriver
 {
     readonly bool[] keys = new bool[(int)Key.Count];
+    readonly bool[] pad = new bool[(int)PadButton.Count];
     readonly PointerSample?[] pointers = new PointerSample?[MaxPointers];
 
     /// <summary>Pointer ids code may use: 0 (the mouse) to this less one.</summary>
@@ -34,6 +35,10 @@ public sealed class VirtualHands : IInputDriver
     public void Hold(Key key) => keys[(int)key] = true;
     public void Release(Key key) => keys[(int)key] = false;
     public bool IsHeld(Key key) => keys[(int)key];
+
+    /// <summary>Holds a pad button, as if a pad were plugged in and pressed.</summary>
+    public void Hold(PadButton button) => pad[(int)button] = true;
+    public void Release(PadButton button) => pad[(int)button] = false;
 
     /// <summary>Puts pointer <paramref name="id"/> at <paramref name="position"/> (canvas pixels), pressed or not.</summary>
     public void SetPointer(int id, Vector2 position, bool down)
@@ -51,12 +56,19 @@ public sealed class VirtualHands : IInputDriver
     public void ReleaseAll()
     {
         Array.Clear(keys);
+        Array.Clear(pad);
         Array.Clear(pointers);
     }
 
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
         for (int i = 0; i < keys.Length; i++) sample.KeysDown[i] |= keys[i];
+        for (int i = 0; i < pad.Length; i++)
+        {
+            if (!pad[i]) continue;
+            sample.PadDown[i] = true;
+            sample.PadConnected = true;
+        }
         for (int id = 0; id < pointers.Length; id++)
         {
             if (pointers[id] is not PointerSample p) continue;

@@ -10,19 +10,34 @@ public readonly record struct PointerSample(int Id, Vector2 Position, bool Down)
 
 /// <summary>
 /// The raw input of one frame as a backend reports it: held keys, pointers in virtual canvas
-/// pixels, and the wheel. The engine derives presses and releases by comparing frames.
+/// pixels, the wheel, the first connected pad, and whether the window has the focus or is
+/// minimised. The engine derives presses and releases by comparing frames.
 /// </summary>
 public sealed class InputSample
 {
     public readonly bool[] KeysDown = new bool[(int)Key.Count];
     public readonly List<PointerSample> Pointers = new(4);
     public float Wheel;
+    /// <summary>The pad's held buttons; all up while no pad is connected.</summary>
+    public readonly bool[] PadDown = new bool[(int)PadButton.Count];
+    /// <summary>The left stick past its dead zone, -1 to 1 each way, down positive.</summary>
+    public Vector2 LeftStick;
+    public bool PadConnected;
+    /// <summary>Whether the window has the keyboard focus; a run without a window always has it.</summary>
+    public bool Focused = true;
+    /// <summary>Whether the window is minimised: nothing of it can be seen.</summary>
+    public bool Minimised;
 
     public void Clear()
     {
         Array.Clear(KeysDown);
         Pointers.Clear();
         Wheel = 0;
+        Array.Clear(PadDown);
+        LeftStick = Vector2.Zero;
+        PadConnected = false;
+        Focused = true;
+        Minimised = false;
     }
 }
 

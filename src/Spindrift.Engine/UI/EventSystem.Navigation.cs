@@ -11,6 +11,7 @@ public sealed partial class EventSystem
     readonly PointerState enterPress = new(KeyPointerBase + (int)Key.Enter);
     readonly List<SceneObject> candidates = new(64);
     double nextAutoSelect;
+    bool padConfirm;
 
     static readonly Key[] NavigationKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Enter];
 
@@ -18,7 +19,10 @@ public sealed partial class EventSystem
     {
         var input = runtime.Input;
         var nav = navigation;
-        if (enterPress.Down && (!input.GetKey(Key.Enter) || nav is null || !nav.IsActiveAndEnabled))
+        // Enter, or the pad's A where nothing binds Space, presses the selection while it is held.
+        bool confirmHeld = input.GetKey(Key.Enter) || (padConfirm && input.GetPad(PadButton.A));
+        if (!input.GetPad(PadButton.A)) padConfirm = false;
+        if (enterPress.Down && (!confirmHeld || nav is null || !nav.IsActiveAndEnabled))
         {
             var pressed = enterPress.Click;
             Release(enterPress, pressed.IsAlive() && pressed.ActiveInHierarchy && Usable(pressed) ? pressed : null);
@@ -28,12 +32,25 @@ public sealed partial class EventSystem
         bool gathered = false;
         foreach (var key in NavigationKeys)
         {
-            if (!input.GetKeyDown(key)) continue;
+            if (!input.GetKeyDown(key) && !input.GetKeyRepeat(key)) continue;
             if (!gathered) { GatherTargets(); gathered = true; }
             if (Claimed(key)) continue;
             Navigate(nav, key);
             targetsValid = false;
             gathered = false;
+        }
+
+        // The pad has no Enter: its A presses the selection, unless a binding holds Space (the
+        // round's thrust pad), which then has it, as it has Space.
+        if (input.GetPadDown(PadButton.A) && !input.GetKey(Key.Enter))
+        {
+            if (!gathered) GatherTargets();
+            if (!Claimed(Key.Space) && !Claimed(Key.Enter))
+            {
+                padConfirm = true;
+                Navigate(nav, Key.Enter);
+                targetsValid = false;
+            }
         }
 
         var sel = CurrentSelected;

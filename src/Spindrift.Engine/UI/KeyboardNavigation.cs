@@ -13,7 +13,8 @@ namespace Spindrift.Engine.UI;
 /// their centre would reach can be selected (an open panel hides what lies under it); a control
 /// scrolled out of a scroll view counts when the view is reachable, and selecting it scrolls it
 /// into view. When nothing usable is selected, the first reachable control is. The selection is
-/// drawn as a glowing frame above every canvas.
+/// drawn as a glowing frame above every canvas. A pad works it too: its D-pad and left stick are
+/// the arrows (repeating while held), and its A is Enter wherever no binding claims Space.
 /// </summary>
 public sealed class KeyboardNavigation : ScreenLayer
 {

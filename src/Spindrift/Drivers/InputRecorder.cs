@@ -13,6 +13,9 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     readonly TextWriter writer;
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly List<PointerSample> pointers = new(4);
+    readonly bool[] pad = new bool[(int)PadButton.Count];
+    System.Numerics.Vector2 stick;
+    bool padConnected, focused = true, minimised;
     float lastDelta = float.NaN;
     int frames;
 
@@ -68,6 +71,23 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
             else pointers.Add(p);
         }
         if (sample.Wheel != 0) Write(new InputEvent(frame, InputEventKind.Wheel, Value: sample.Wheel));
+        RecordPadAndWindow(frame, sample);
+    }
+
+    // Written only when they change, and a run without a pad or a window writes none of them.
+    void RecordPadAndWindow(int frame, InputSample sample)
+    {
+        if (sample.PadConnected != padConnected) Write(new InputEvent(frame, InputEventKind.PadConnected, Down: padConnected = sample.PadConnected));
+        for (int i = 0; i < pad.Length; i++)
+        {
+            bool down = sample.PadDown[i];
+            if (down == pad[i]) continue;
+            pad[i] = down;
+            Write(new InputEvent(frame, down ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: (PadButton)i));
+        }
+        if (sample.LeftStick != stick) Write(new InputEvent(frame, InputEventKind.Stick, Position: stick = sample.LeftStick));
+        if (sample.Focused != focused) Write(new InputEvent(frame, InputEventKind.Focus, Down: focused = sample.Focused));
+        if (sample.Minimised != minimised) Write(new InputEvent(frame, InputEventKind.Minimised, Down: minimised = sample.Minimised));
     }
 
     /// <summary>Closes the recording with the frames run and the hash of the state they ended in.</summary>

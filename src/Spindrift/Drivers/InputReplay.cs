@@ -12,6 +12,9 @@ internal sealed class InputReplay(Recording recording) : IInputDriver
 {
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly List<PointerSample> pointers = new(4);
+    readonly bool[] pad = new bool[(int)PadButton.Count];
+    System.Numerics.Vector2 stick;
+    bool padConnected, focused = true, minimised;
     int next;
     float delta = float.NaN;
 
@@ -30,6 +33,12 @@ internal sealed class InputReplay(Recording recording) : IInputDriver
                 case InputEventKind.KeyDown: keys[(int)e.Key] = true; break;
                 case InputEventKind.KeyUp: keys[(int)e.Key] = false; break;
                 case InputEventKind.Wheel: wheel += e.Value; break;
+                case InputEventKind.PadDown: pad[(int)e.Pad] = true; break;
+                case InputEventKind.PadUp: pad[(int)e.Pad] = false; break;
+                case InputEventKind.Stick: stick = e.Position; break;
+                case InputEventKind.PadConnected: padConnected = e.Down; break;
+                case InputEventKind.Focus: focused = e.Down; break;
+                case InputEventKind.Minimised: minimised = e.Down; break;
                 case InputEventKind.PointerGone: pointers.RemoveAll(p => p.Id == e.Pointer); break;
                 case InputEventKind.Pointer:
                     var sampleOf = new PointerSample(e.Pointer, e.Position, e.Down);
@@ -48,6 +57,11 @@ internal sealed class InputReplay(Recording recording) : IInputDriver
         Array.Copy(keys, sample.KeysDown, keys.Length);
         sample.Pointers.AddRange(pointers);
         sample.Wheel = wheel;
+        Array.Copy(pad, sample.PadDown, pad.Length);
+        sample.LeftStick = stick;
+        sample.PadConnected = padConnected;
+        sample.Focused = focused;
+        sample.Minimised = minimised;
         if (!float.IsNaN(delta)) frameSeconds = delta;
     }
 }

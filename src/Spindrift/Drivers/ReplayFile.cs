@@ -5,9 +5,9 @@ using Spindrift.Engine.Input;
 namespace Spindrift.Drivers;
 
 /// <summary>One change of input, at the frame it reached the game.</summary>
-internal readonly record struct InputEvent(int Frame, InputEventKind Kind, Key Key = default, int Pointer = 0, Vector2 Position = default, bool Down = false, float Value = 0);
+internal readonly record struct InputEvent(int Frame, InputEventKind Kind, Key Key = default, int Pointer = 0, Vector2 Position = default, bool Down = false, float Value = 0, PadButton Pad = default);
 
-internal enum InputEventKind { FrameSeconds, KeyDown, KeyUp, Pointer, PointerGone, Wheel }
+internal enum InputEventKind { FrameSeconds, KeyDown, KeyUp, Pointer, PointerGone, Wheel, PadDown, PadUp, Stick, PadConnected, Focus, Minimised }
 
 /// <summary>A whole recording: how the run was started, its input events in frame order, and how it ended.</summary>
 internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEvent> Events, int Frames, ulong? FinalState);
@@ -24,6 +24,12 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// 120 ptr 0 960 540 1       pointer 0 at (960, 540) canvas pixels, pressed (0: not pressed)
 /// 126 gone 0                pointer 0 lifted away
 /// 200 wheel -1              the wheel turned this frame
+/// 210 pad 1                 a pad is plugged in (0: pulled out)
+/// 212 paddown A             a pad button goes down (A B X Y Start Up Down Left Right RightTrigger)
+/// 220 padup A               ...and up
+/// 230 stick 0.5 -0.25       the left stick, past its dead zone, from this frame on
+/// 300 focus 0               the window lost the focus (1: has it again)
+/// 310 minimised 1           the window was minimised (0: shown again)
 /// end 36000 5F3A09C1D2E4B877  frames run, and a hash of the final state
 /// </code>
 /// Reading checks every line and the end line before anything is used, so a damaged or cut
@@ -50,6 +56,12 @@ internal static class ReplayFile
             InputEventKind.KeyUp => $"{frame} up {e.Key}",
             InputEventKind.Pointer => $"{frame} ptr {e.Pointer.ToString(c)} {e.Position.X.ToString("R", c)} {e.Position.Y.ToString("R", c)} {(e.Down ? 1 : 0)}",
             InputEventKind.PointerGone => $"{frame} gone {e.Pointer.ToString(c)}",
+            InputEventKind.PadDown => $"{frame} paddown {e.Pad}",
+            InputEventKind.PadUp => $"{frame} padup {e.Pad}",
+            InputEventKind.Stick => $"{frame} stick {e.Position.X.ToString("R", c)} {e.Position.Y.ToString("R", c)}",
+            InputEventKind.PadConnected => $"{frame} pad {(e.Down ? 1 : 0)}",
+            InputEventKind.Focus => $"{frame} focus {(e.Down ? 1 : 0)}",
+            InputEventKind.Minimised => $"{frame} minimised {(e.Down ? 1 : 0)}",
             _ => $"{frame} wheel {e.Value.ToString("R", c)}",
         };
     }
@@ -143,8 +155,17 @@ internal static class ReplayFile
                 return new InputEvent(frame, InputEventKind.PointerGone, Pointer: gone);
             case "wheel" when p.Length == 3 && Number(p[2], out float w):
                 return new InputEvent(frame, InputEventKind.Wheel, Value: w);
+            case "paddown" or "padup" when p.Length == 3:
+                if (!Enum.TryParse<PadButton>(p[2], ignoreCase: false, out var button) || button == PadButton.Count || !Enum.IsDefined(button) || char.IsDigit(p[2][0]))
+                { why = $"\"{p[2]}\" is not a pad button"; return null; }
+                return new InputEvent(frame, kind == "paddown" ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: button);
+            case "stick" when p.Length == 4 && Number(p[2], out float sx) && Number(p[3], out float sy) && MathF.Abs(sx) <= 1 && MathF.Abs(sy) <= 1:
+                return new InputEvent(frame, InputEventKind.Stick, Position: new Vector2(sx, sy));
+            case "pad" or "focus" or "minimised" when p.Length == 3 && p[2] is "0" or "1":
+                var flag = kind switch { "pad" => InputEventKind.PadConnected, "focus" => InputEventKind.Focus, _ => InputEventKind.Minimised };
+                return new InputEvent(frame, flag, Down: p[2] == "1");
         }
-        why = kind is "dt" or "down" or "up" or "ptr" or "gone" or "wheel"
+        why = kind is "dt" or "down" or "up" or "ptr" or "gone" or "wheel" or "paddown" or "padup" or "stick" or "pad" or "focus" or "minimised"
             ? $"a \"{kind}\" event with missing or bad values"
             : $"\"{kind}\" is not an input event";
         return null;

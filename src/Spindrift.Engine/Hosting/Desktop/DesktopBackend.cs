@@ -7,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The desktop host's parts: a resizable raylib window paced at 60 frames a second (see
-/// <see cref="DesktopSettings"/>), the canvas
+/// The desktop host's parts: a resizable raylib window paced at 60 frames a second, that fits the
+/// monitor and remembers its place (see <see cref="DesktopSettings"/> and <see cref="WindowKeeper"/>), the canvas
 /// letterboxed into it, keyboard, mouse and touch, and sound when a device exists. F11 toggles
 /// full screen here, so the game never has to know about windows.
 /// </summary>
@@ -23,13 +23,17 @@ public sealed unsafe class DesktopBackend : IHostBackend
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const float MaxFrameSeconds = 0.25f;
+    /// <summary>How long a frame lasts while the window is minimised.</summary>
+    const float MinimisedFrameSeconds = 0.1f;
 
     readonly RaylibRenderer renderer;
     readonly RaylibInput input = new();
     readonly IAudioBackend audio;
     readonly DebugLog? log;
+    readonly WindowKeeper window = null!;
+    readonly System.Diagnostics.Stopwatch sinceIdle = new();
     string? pendingScreenshot;
-    bool disposed;
+    bool disposed, idle;
 
     /// <summary>Whether a window can be opened here; when not, <paramref name="reason"/> says why in a sentence for the player.</summary>
     public static bool CanOpenWindow(out string reason) => DisplayProbe.CanOpenWindow(out reason);
@@ -68,12 +72,14 @@ public sealed unsafe class DesktopBackend : IHostBackend
         Exception? failure = null;
         try
         {
-            var flags = ConfigFlags.ResizableWindow;
+            // Hidden until it has its size and place, so it does not jump; drawn at the screen's own pixel density.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
             if (settings.Multisampling) flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(settings.Width, settings.Height, Title);
             if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-            SetWindowMinSize(320, 180);
+            SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            window = WindowKeeper.Open(settings, log);
             SetTargetFPS(Math.Max(0, settings.TargetFps));
             // Esc is the game's pause key, not a way out.
             SetExitKey(KeyboardKey.Null);
@@ -105,7 +111,21 @@ public sealed unsafe class DesktopBackend : IHostBackend
     /// </summary>
     public float NextFrame()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        window.Update();
+        if (IsWindowMinimized())
+        {
+            // Nothing is drawn, so raylib neither waits nor reads events: a few frames a second do both here.
+            WaitTime(MinimisedFrameSeconds);
+            PollInputEvents();
+            sinceIdle.Restart();
+            idle = true;
+            return MinimisedFrameSeconds;
+        }
+        if (idle)
+        {
+            idle = false;
+            return MathF.Min((float)sinceIdle.Elapsed.TotalSeconds, MaxFrameSeconds);
+        }
         float dt = GetFrameTime();
         if (!(dt > 0)) dt = 1f / 60f;
         return MathF.Min(dt, MaxFrameSeconds);
@@ -181,6 +201,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     {
         if (disposed) return;
         disposed = true;
+        window.Close();
         renderer.Dispose();
         (audio as IDisposable)?.Dispose();
         CloseWindow();

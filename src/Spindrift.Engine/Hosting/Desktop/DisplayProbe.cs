@@ -43,4 +43,34 @@ internal static unsafe class DisplayProbe
         ((delegate* unmanaged<IntPtr, int>)close)(connection);
         return true;
     }
+
+    /// <summary>Where the pointer is on the desktop, asked of the X server; false where there is none to ask.</summary>
+    public static bool TryGetPointer(out int x, out int y)
+    {
+        x = y = 0;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return false;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(lib, "XDefaultRootWindow", out var rootOf) || !NativeLibrary.TryGetExport(lib, "XQueryPointer", out var query))
+            return false;
+        var connection = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+        if (connection == IntPtr.Zero) return false;
+        try
+        {
+            nuint root = ((delegate* unmanaged<IntPtr, nuint>)rootOf)(connection);
+            nuint rootBack, child;
+            int rx, ry, wx, wy;
+            uint mask;
+            int same = ((delegate* unmanaged<IntPtr, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)query)(
+                connection, root, &rootBack, &child, &rx, &ry, &wx, &wy, &mask);
+            if (same == 0) return false;
+            x = rx;
+            y = ry;
+            return true;
+        }
+        finally
+        {
+            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        }
+    }
 }

@@ -54,7 +54,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio(DebugLog? log)
     {
         this.log = log;
+        AlsaQuiet.Install();
+        // A machine without sound gets one line from us below, not raylib's warnings as well.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         open = IsAudioDeviceReady();
         // A failed start cleans up after itself; there is nothing to close.
         if (!open) log?.Info("no audio device; sound is off");

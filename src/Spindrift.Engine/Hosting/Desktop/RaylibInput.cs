@@ -7,11 +7,13 @@ namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
 /// Reads raylib's input state once a frame: held keys, the mouse as pointer 0 and touch points
-/// as pointers 1 and up, all in canvas pixels with the letterbox undone.
+/// as pointers 1 and up, all in canvas pixels with the letterbox undone, the first connected
+/// gamepad, and the window's focus.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    const int MaxPads = 4;
 
     public void Poll(InputSample sample)
     {
@@ -31,6 +33,32 @@ internal sealed class RaylibInput : IInputBackend
         }
 
         sample.Wheel = GetMouseWheelMove();
+        sample.Focused = IsWindowFocused();
+        sample.Minimised = IsWindowMinimized();
+        PollPad(sample);
+    }
+
+    // The first pad connected is the player's; any kind works, as raylib maps it to a common layout.
+    static void PollPad(InputSample sample)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++) if (IsGamepadAvailable(i)) pad = i;
+        if (pad < 0) return;
+        sample.PadConnected = true;
+        var down = sample.PadDown;
+        down[(int)PadButton.A] = IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+        down[(int)PadButton.B] = IsGamepadButtonDown(pad, GamepadButton.RightFaceRight);
+        down[(int)PadButton.X] = IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft);
+        down[(int)PadButton.Y] = IsGamepadButtonDown(pad, GamepadButton.RightFaceUp);
+        down[(int)PadButton.Start] = IsGamepadButtonDown(pad, GamepadButton.MiddleRight);
+        down[(int)PadButton.Up] = IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp);
+        down[(int)PadButton.Down] = IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown);
+        down[(int)PadButton.Left] = IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft);
+        down[(int)PadButton.Right] = IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight);
+        // Pads report the trigger as a button, an axis from -1 (rest) to 1, or both.
+        down[(int)PadButton.RightTrigger] = IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)
+            || GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f;
+        sample.LeftStick = PadMapping.DeadZone(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     // Input arrives in screen coordinates, drawing happens in framebuffer pixels; they differ on high-DPI screens.
