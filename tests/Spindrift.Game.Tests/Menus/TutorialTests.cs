@@ -162,6 +162,43 @@ public class TutorialTests
         ClassState.Reset();
     }
 
+    [Theory]
+    // Enter twice on LET'S PLAY: one menu, or the second build would wipe what the player did in the first.
+    [InlineData("play", "play", 0, "menu")]
+    [InlineData("play", "play", 10, "menu")]
+    // LET'S PLAY then AGAIN: the tutorial does not restart only to be left half a second later.
+    [InlineData("play", "again", 10, "menu")]
+    [InlineData("play", "exit", 10, "menu")]
+    [InlineData("again", "play", 0, "tutorial")]
+    [InlineData("exit", "play", 0, "menu")]
+    [InlineData("exit", "again", 0, "menu")]
+    public void The_first_way_out_pressed_is_the_only_one_taken(string first, string second, int framesBetween, string endsIn)
+    {
+        using var w = new TutorialFixture();
+        var c = w.Controller;
+        var tutorial = w.Runtime.Scenes.ActiveScene!;
+        void Take(string way)
+        {
+            if (way == "play") c.Playgame();
+            else if (way == "again") c.Retry();
+            else c.exit();
+        }
+
+        Take(first);
+        w.Step(framesBetween);
+        Assert.Same(tutorial, w.Runtime.Scenes.ActiveScene); // the second press still lands in the tutorial
+        Take(second);
+
+        var built = new List<Scene>();
+        for (int i = 0; i < 120; i++)
+        {
+            w.Step();
+            var now = w.Runtime.Scenes.ActiveScene!;
+            if (now != tutorial && !built.Contains(now)) built.Add(now);
+        }
+        Assert.Equal([endsIn], built.Select(s => s.Name));
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
