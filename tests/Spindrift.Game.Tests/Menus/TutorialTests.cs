@@ -199,6 +199,35 @@ public class TutorialTests
         Assert.Equal([endsIn], built.Select(s => s.Name));
     }
 
+    [Fact]
+    public void The_instruction_pages_open_again_on_the_first_page_at_rest()
+    {
+        using var w = new TutorialFixture();
+        var carousel = w.Runtime.FindObjectOfType<ScrollSnapRectHowToPlay>()!;
+        var pages = w.Runtime.Objects.Single(o => o.Name == "Instructions");
+        Button Find(string name) => w.Runtime.Objects.Single(o => o.Name == name && !o.IsDestroyed && o.GetComponent<Button>() is not null).GetComponent<Button>()!;
+        var (prev, next, close) = (Find("Previous"), Find("Next"), Find("Close"));
+        for (int i = 1; i < carousel._pageCount; i++)
+        {
+            next.OnClick.Invoke();
+            w.Step(120);
+        }
+        Assert.True(close.SceneObject.ActiveSelf);
+
+        close.OnClick.Invoke(); // GOT IT: the pages go away and go back to the first
+        w.Step();
+        Assert.False(pages.ActiveSelf);
+        Find("Help Button").OnClick.Invoke();
+        w.Step();
+
+        Assert.True(pages.ActiveSelf);
+        Assert.Equal(0, carousel._currentPage);
+        Assert.Equal(carousel._pagePositions[0], carousel._container!.AnchoredPosition); // not gliding back from the last
+        Assert.False(carousel._lerp);
+        Assert.Equal((false, true, false), (prev.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf, close.SceneObject.ActiveSelf));
+        Assert.Equal(0, carousel._previousPageSelectionIndex);
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
