@@ -9,8 +9,8 @@ namespace Spindrift.Game.Ads;
 /// <summary>
 /// The main menu's rewarded videos: shows one when asked and pays for every video watched to
 /// the end, with money into the wallet, a step on the watched-video count that lasts across
-/// runs, a raise of the pay at every fifth video, and the unlock of the carousel's current ship
-/// when the count reaches its number of videos.
+/// runs, a raise of the pay at every fifth video, and, for a video watched in the hangar, the
+/// unlock of the ship shown there when the count reaches its number of videos.
 /// </summary>
 public class AdManager : Behaviour
 {
@@ -32,6 +32,9 @@ public class AdManager : Behaviour
     /// <summary>The rewarded-video button's label: "X" and the videos the current ship still needs.</summary>
     public Text? txtAds;
 
+    // The hangar's page when the video was asked for there; -1 for a video asked for elsewhere.
+    int askedOnPage = -1;
+
     IAdvertisingService? Ads => Runtime?.Services.Get<IAdvertisingService>();
     KeyValueStore Store => PlatformServices.StoreOf(Runtime ?? Spindrift.Engine.Runtime.Current);
 
@@ -50,6 +53,7 @@ public class AdManager : Behaviour
     {
         var ads = Ads;
         if (ads is null || !ads.IsReady()) return;
+        askedOnPage = ShownPage();
         ads.Show(Placement, HandleAndRult);
     }
 
@@ -69,11 +73,16 @@ public class AdManager : Behaviour
         if (ship is not null && txtAds.IsAlive())
             txtAds.Value = "X" + (ship.numberAds - count).ToString(CultureInfo.InvariantCulture);
         if (count % VideosPerRaise == 0) Reward += RewardRaise;
-        // A ship the player owns already is not equipped behind their back.
-        if (ship is not null && ship.numberAds == count && !ship._isBought && scrollSnapRect.IsAlive()) scrollSnapRect.Unlock_Ship();
+        // Only the ship the player looked at in the hangar all through the video is unlocked;
+        // a ship the player owns already is not equipped behind their back.
+        bool inHangar = askedOnPage >= 0 && ShownPage() == askedOnPage;
+        if (inHangar && ship is not null && ship.numberAds == count && !ship._isBought) scrollSnapRect!.Unlock_Ship();
 
         var store = Store;
         store.SetInt(CountKey, count);
         store.SetInt(RewardKey, Reward);
     }
+
+    // Outside the hangar the carousel's class-wide page names no ship on screen.
+    int ShownPage() => scrollSnapRect.IsAlive() && scrollSnapRect.IsShown ? ScrollSnapRect._currentPage : -1;
 }

@@ -24,6 +24,14 @@ public partial class ScrollSnapRect : SnappingCarousel
 
     static ShopMoneyControler? Catalogue => ShopMoneyControler.mShopMoneyController;
 
+    bool laidOut;
+
+    /// <summary>
+    /// True while the hangar shows this carousel, laid out on the ship at <see cref="_currentPage"/>.
+    /// Until it has started in this scene, the class-wide page is the one left on an earlier visit.
+    /// </summary>
+    public bool IsShown => laidOut && IsActiveAndEnabled;
+
     protected override void Start()
     {
         FindStrip();
@@ -34,6 +42,7 @@ public partial class ScrollSnapRect : SnappingCarousel
         CreateAllElemntsBar();
         UpdateAllElemntsBar();
         UpdateButton();
+        laidOut = true;
 
         nextButton?.GetComponent<Button>()?.OnClick.Bind(this, static s => s.NextScreen(), nameof(NextScreen));
         prevButton?.GetComponent<Button>()?.OnClick.Bind(this, static s => s.PreviousScreen(), nameof(PreviousScreen));

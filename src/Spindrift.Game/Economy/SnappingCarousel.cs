@@ -59,6 +59,15 @@ public abstract class SnappingCarousel : Behaviour, IBeginDragHandler, IDragHand
         if (Snapping && PageStrip.SnapStep(_container!, _scrollRectComponent, _lerpTo, decelerationRate, Time.DeltaTime)) _lerp = false;
     }
 
+    /// <summary>Ends a running glide at once, with the content on the page it was going to.</summary>
+    protected void EndSnap()
+    {
+        if (!Snapping) return;
+        _container!.AnchoredPosition = _lerpTo;
+        if (_scrollRectComponent is not null) _scrollRectComponent.Velocity = Vector2.Zero;
+        _lerp = false;
+    }
+
     /// <summary>Lays the pages out side by side and notes the content position that centres each.</summary>
     public void SetPagePositions()
     {

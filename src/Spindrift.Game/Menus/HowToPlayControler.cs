@@ -15,6 +15,7 @@ public sealed class HowToPlayControler : Behaviour
     public static int count = 1;
 
     internal bool _IsPasue;
+    bool leaving;
     public SceneObject? panelEndgame;
     public SceneObject? quest;
     public SceneObject? PausePanel;
@@ -47,11 +48,32 @@ public sealed class HowToPlayControler : Behaviour
     }
 
     /// <summary>Starts the tutorial again.</summary>
-    public void Retry() => LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
+    public void Retry()
+    {
+        if (!Leave()) return;
+        LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
+    }
 
     /// <summary>Back to the main menu at once.</summary>
-    public void exit() => LiveRuntime.Scenes.LoadScene(Core.SceneIndex.Menu);
+    public void exit()
+    {
+        if (!Leave()) return;
+        LiveRuntime.Scenes.LoadScene(Core.SceneIndex.Menu);
+    }
 
     /// <summary>Back to the main menu, loaded in the background.</summary>
-    public void Playgame() => LiveRuntime.Scenes.LoadSceneAsync(Core.SceneIndex.Menu);
+    public void Playgame()
+    {
+        if (!Leave()) return;
+        LiveRuntime.Scenes.LoadSceneAsync(Core.SceneIndex.Menu);
+    }
+
+    // The first way out pressed is the one taken. A background load outlives this scene, so a
+    // second press would build the menu twice, or restart the tutorial only to leave it later.
+    bool Leave()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
+    }
 }

@@ -57,6 +57,18 @@ public sealed class ScrollSnapRectHowToPlay : SnappingCarousel
         if (_showPageSelection) SetPageSelection(GetNearestPage());
     }
 
+    /// <summary>Starts the glide to page <paramref name="aPageIndex"/>, clamped to the pages; a hidden strip goes there at once.</summary>
+    public override void LerpToPage(int aPageIndex)
+    {
+        base.LerpToPage(aPageIndex);
+        // A hidden strip does not step, so a glide started now (GOT IT hides the pages before
+        // sending them back to the first) would play out when "?" shows them again.
+        if (SceneObject.ActiveInHierarchy || !Snapping) return;
+        FollowPage();
+        EndSnap();
+        if (_showPageSelection) SetPageSelection(_currentPage);
+    }
+
     // The arrows and the close button follow the page the strip is going to.
     void FollowPage()
     {

@@ -88,6 +88,43 @@ public class MenuSceneTests
         Assert.Same(reloaded, GameManager._theChosenOne);
     }
 
+    [Theory]
+    [InlineData("title, after a round", false)] // the carousel's page is left from an earlier visit
+    [InlineData("title, hangar closed", false)]
+    [InlineData("hangar", true)]
+    public void Only_a_video_watched_in_the_hangar_unlocks_the_ship_shown_there(string watchedFrom, bool unlocks)
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        game.Click("HANGAR");
+        game.Frames.Step(30);
+        game.Press(Key.Right); // the second ship, which eight videos unlock
+        Assert.Equal(1, ScrollSnapRect._currentPage);
+        if (watchedFrom != "hangar")
+        {
+            game.Press(Key.Escape);
+            game.Frames.Step(30);
+        }
+        if (watchedFrom == "title, after a round")
+        {
+            game.Runtime.Scenes.LoadScene(SceneIndex.Menu);
+            game.Frames.Step(5);
+        }
+        var ads = new Spindrift.Game.Platform.ScriptedAds();
+        game.Runtime.Services.Set<Spindrift.Game.Platform.IAdvertisingService>(ads);
+        var ships = ShopMoneyControler.mShopMoneyController!._ListSpaceShip;
+        Spindrift.Game.Ads.AdManager.count = ships[1].numberAds - 1;
+        int money = ShopMoneyControler.Money;
+
+        game.Click(watchedFrom == "hangar" ? "Video" : "FREE COINS");
+
+        Assert.Single(ads.Shown);
+        Assert.Equal(ships[1].numberAds, Spindrift.Game.Ads.AdManager.count); // counted and paid wherever it was watched
+        Assert.Equal(money + Spindrift.Game.Ads.AdManager.StartingReward, ShopMoneyControler.Money);
+        Assert.Equal((unlocks, unlocks), (ships[1]._isBought, ships[1]._isEquiped));
+        Assert.Equal(!unlocks, ships[0]._isEquiped);
+    }
+
     [Fact]
     public void Skill_levels_bought_in_the_shop_open_the_next_skill_which_once_equipped_is_the_rounds_skill_after_a_restart()
     {

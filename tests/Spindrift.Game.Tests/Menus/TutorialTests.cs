@@ -162,6 +162,72 @@ public class TutorialTests
         ClassState.Reset();
     }
 
+    [Theory]
+    // Enter twice on LET'S PLAY: one menu, or the second build would wipe what the player did in the first.
+    [InlineData("play", "play", 0, "menu")]
+    [InlineData("play", "play", 10, "menu")]
+    // LET'S PLAY then AGAIN: the tutorial does not restart only to be left half a second later.
+    [InlineData("play", "again", 10, "menu")]
+    [InlineData("play", "exit", 10, "menu")]
+    [InlineData("again", "play", 0, "tutorial")]
+    [InlineData("exit", "play", 0, "menu")]
+    [InlineData("exit", "again", 0, "menu")]
+    public void The_first_way_out_pressed_is_the_only_one_taken(string first, string second, int framesBetween, string endsIn)
+    {
+        using var w = new TutorialFixture();
+        var c = w.Controller;
+        var tutorial = w.Runtime.Scenes.ActiveScene!;
+        void Take(string way)
+        {
+            if (way == "play") c.Playgame();
+            else if (way == "again") c.Retry();
+            else c.exit();
+        }
+
+        Take(first);
+        w.Step(framesBetween);
+        Assert.Same(tutorial, w.Runtime.Scenes.ActiveScene); // the second press still lands in the tutorial
+        Take(second);
+
+        var built = new List<Scene>();
+        for (int i = 0; i < 120; i++)
+        {
+            w.Step();
+            var now = w.Runtime.Scenes.ActiveScene!;
+            if (now != tutorial && !built.Contains(now)) built.Add(now);
+        }
+        Assert.Equal([endsIn], built.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void The_instruction_pages_open_again_on_the_first_page_at_rest()
+    {
+        using var w = new TutorialFixture();
+        var carousel = w.Runtime.FindObjectOfType<ScrollSnapRectHowToPlay>()!;
+        var pages = w.Runtime.Objects.Single(o => o.Name == "Instructions");
+        Button Find(string name) => w.Runtime.Objects.Single(o => o.Name == name && !o.IsDestroyed && o.GetComponent<Button>() is not null).GetComponent<Button>()!;
+        var (prev, next, close) = (Find("Previous"), Find("Next"), Find("Close"));
+        for (int i = 1; i < carousel._pageCount; i++)
+        {
+            next.OnClick.Invoke();
+            w.Step(120);
+        }
+        Assert.True(close.SceneObject.ActiveSelf);
+
+        close.OnClick.Invoke(); // GOT IT: the pages go away and go back to the first
+        w.Step();
+        Assert.False(pages.ActiveSelf);
+        Find("Help Button").OnClick.Invoke();
+        w.Step();
+
+        Assert.True(pages.ActiveSelf);
+        Assert.Equal(0, carousel._currentPage);
+        Assert.Equal(carousel._pagePositions[0], carousel._container!.AnchoredPosition); // not gliding back from the last
+        Assert.False(carousel._lerp);
+        Assert.Equal((false, true, false), (prev.SceneObject.ActiveSelf, next.SceneObject.ActiveSelf, close.SceneObject.ActiveSelf));
+        Assert.Equal(0, carousel._previousPageSelectionIndex);
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
