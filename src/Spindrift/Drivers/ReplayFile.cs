@@ -104,7 +104,10 @@ internal static class ReplayFile
                 while (lines.Count > 3 && FrameOf(lines[^1]) == frame) lines.RemoveAt(lines.Count - 1);
             }
         }
-        return Parse(lines, out error, partial, whole);
+        var recording = Parse(lines, out error, partial, whole);
+        if (recording is null && cutLine && !partial && error?.StartsWith($"line {lines.Count}: ", StringComparison.Ordinal) == true)
+            error = $"line {lines.Count}: the line is cut off, so the recording was cut short (--partial plays it up to its last whole frame)";
+        return recording;
     }
 
     static int FrameOf(string line)
