@@ -21,6 +21,9 @@ internal sealed record Options
     public int? Monkey { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    public bool Partial { get; init; }
+    public bool Verbose { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
@@ -40,11 +43,27 @@ internal static class CommandLine
           --monkey SEED        random presses, moves and keys, from their own seed
           --record FILE        write every input event, with its frame, to FILE
           --replay FILE        play FILE's input back, with its seed and scene unless given
+          --partial            with --replay: play a cut recording up to its last whole frame
           --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
           --stats              print one line of JSON with run figures at exit
           --msaa               ask the graphics driver for 4x multisampling (costly without a graphics card)
+          --verbose            show information lines on the console too (they always go to spindrift.log)
+          --version            show the version and the commit it was built from
           --help               show this text
         """;
+
+    /// <summary>The version and the commit this build was made from ("unknown" when it was built without git).</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            var commit = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+                .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "Commit")?.Value ?? "unknown";
+            return $"spindrift {version} (commit {commit})";
+        }
+    }
 
     /// <summary>Parses the flags; null with an error message for an unknown flag or a bad value.</summary>
     public static Options? Parse(string[] args, out string? error)
@@ -54,9 +73,10 @@ internal static class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
+            // A value that looks like a flag is the next flag, so this one has no value.
             string? Next()
             {
-                if (i + 1 >= args.Length) return null;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (flag)
@@ -66,18 +86,19 @@ internal static class CommandLine
                 case "--stats": o = o with { Stats = true }; break;
                 case "--msaa": o = o with { Multisampling = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--partial": o = o with { Partial = true }; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                        return Fail(out error, "--frames needs a positive whole number");
+                    if (Whole(Next(), 1, int.MaxValue, "--frames", out int n, out error) is false) return null;
                     o = o with { Frames = n };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        return Fail(out error, "--seed needs a whole number");
+                    if (Whole(Next(), int.MinValue, int.MaxValue, "--seed", out int s, out error) is false) return null;
                     o = o with { Seed = s, SeedGiven = true };
                     break;
                 case "--scene":
-                    var scene = Next();
+                    var scene = Next()?.ToLowerInvariant();
                     if (scene is not null && SpindriftGame.IsComing(scene))
                         return Fail(out error, $"the {scene} scene is not part of this build yet; --scene takes one of: {SceneChoices}");
                     if (scene is null || !SpindriftGame.AvailableStartScenes.Contains(scene)) return Fail(out error, $"--scene needs one of: {SceneChoices}");
@@ -94,8 +115,7 @@ internal static class CommandLine
                     o = o with { Screenshot = file };
                     break;
                 case "--monkey":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int m))
-                        return Fail(out error, "--monkey needs a whole number to seed it");
+                    if (Whole(Next(), int.MinValue, int.MaxValue, "--monkey", out int m, out error) is false) return null;
                     o = o with { Monkey = m };
                     break;
                 case "--record":
@@ -115,9 +135,34 @@ internal static class CommandLine
         // A replay is the whole of a run's input; other hands on the controls would change it.
         if (o.Replay is not null && (o.Autopilot || o.Monkey is not null))
             return Fail(out error, "--replay plays a recording's own input; it cannot be combined with --autopilot or --monkey");
+        if (o.Partial && o.Replay is null) return Fail(out error, "--partial goes with --replay FILE");
+        // The pilot flies by its own plan and the monkey presses at random; on the same controls
+        // each undoes the other, so the pair has no meaning worth keeping.
+        if (o.Autopilot && o.Monkey is not null) return Fail(out error, "--monkey and --autopilot both take the controls; use one of them");
+        // Nothing is drawn without a window: refused now rather than after the whole run.
+        if (o.Headless && o.Screenshot is not null) return Fail(out error, "--screenshot needs a window; a headless run draws nothing");
         if (o.Replay is not null && o.Record is not null && Path.GetFullPath(o.Replay) == Path.GetFullPath(o.Record))
             return Fail(out error, "--record would overwrite the file that --replay reads");
         return o;
+    }
+
+    /// <summary>Reads a whole number in [min, max]; false with a message that gives the range.</summary>
+    static bool Whole(string? text, long min, long max, string flag, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        string range = $"from {min} to {max}";
+        if (text is null) { error = $"{flag} needs a whole number {range}"; return false; }
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v))
+        {
+            // A number too long even for a long is still a number out of range, not a word.
+            bool digits = text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
+            error = digits ? $"{flag} {text} is out of range: it takes a whole number {range}" : $"{flag} needs a whole number {range}, not '{text}'";
+            return false;
+        }
+        if (v < min || v > max) { error = $"{flag} {text} is out of range: it takes a whole number {range}"; return false; }
+        value = (int)v;
+        return true;
     }
 
     static Options? Fail(out string? error, string message)

@@ -5,6 +5,7 @@ using Spindrift.Engine.Hosting.Desktop;
 using Spindrift.Drivers;
 using Spindrift.Game;
 using Spindrift.Game.Core;
+using Spindrift.Game.Platform;
 
 namespace Spindrift;
 
@@ -14,13 +15,37 @@ internal static class Launcher
     // The desktop window, behind a seam so a test can stand in for a display that fails.
     internal static Func<DebugLog, DesktopSettings, Action<IAudioBackend>, IHostBackend> OpenWindow = DesktopBackend.Open;
 
+    /// <summary>The whole program: flags in, exit code out (2 for a bad flag, with the usage).</summary>
+    public static int RunProgram(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"spindrift: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
     public static int Run(Options options)
     {
         // A damaged recording is refused before anything starts.
         InputReplay? replay = null;
+        bool framesGiven = options.Frames is not null;
         if (options.Replay is not null)
         {
-            var recording = ReplayFile.Read(options.Replay, out var bad);
+            var recording = ReplayFile.Read(options.Replay, out var bad, options.Partial);
             if (recording is null)
             {
                 Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: {bad}");
@@ -35,7 +60,7 @@ internal static class Launcher
             };
             if (!SpindriftGame.AvailableStartScenes.Contains(options.Scene))
             {
-                Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: it starts in the scene \"{options.Scene}\", which this build does not have");
+                Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: it starts in the scene \"{ReplayFile.Shown(options.Scene)}\", which this build does not have");
                 return 2;
             }
         }
@@ -48,9 +73,15 @@ internal static class Launcher
             Console.Error.WriteLine($"spindrift: {unwritable}");
             return 2;
         }
+        // From here on Ctrl-C and SIGTERM end the run cleanly instead of cutting the recording.
+        using var signals = new StopSignals();
 
         var log = new DebugLog();
-        log.Written += WriteLogLine;
+        using var logFile = new LogFile();
+        log.Written += logFile.Write;
+        log.Written += options.Verbose ? WriteLogLine : WriteWarningsAndErrors;
+        // The first line of a run's log says what ran, for a bug report that sends the log.
+        log.Info($"{CommandLine.VersionLine}: seed {options.Seed}, scene {options.Scene}, {(options.Headless ? "headless" : "window")}{(options.Replay is null ? "" : $", replaying {options.Replay}")}");
         var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
         IHostBackend backend;
         Runtime? runtime = null;
@@ -82,9 +113,21 @@ internal static class Launcher
                 Icon = Desktop.GameIcon.Draw(64),
             };
             try { backend = OpenWindow(log, desktop, Build); }
-            catch (Exception e) { return NoWindow(e.Message); }
+            catch (Exception e)
+            {
+                // No window means no frames: the recording ends at frame 0, in the state the game
+                // starts in, which is what its replay comes to.
+                if (recorder is not null)
+                {
+                    if (runtime is null) using (var headless = new HeadlessBackend()) Build(headless.Audio);
+                    recorder.Finish(started ? FinalState.Hash(runtime!) : 0);
+                }
+                logFile.Discard();
+                return NoWindow(e.Message);
+            }
             runtime!.MakeCurrent();
         }
+        OpenLogFile(logFile, runtime, log);
 
         using (backend)
         {
@@ -97,6 +140,7 @@ internal static class Launcher
             if (recorder is not null) runtime!.AddInputDriver(recorder);
 
             var host = new GameHost(backend, runtime!);
+            signals.Attach(host);
             ulong finalState = 0;
             try
             {
@@ -106,28 +150,22 @@ internal static class Launcher
             finally
             {
                 // Even a run that fails leaves a whole recording of what led up to it.
-                recorder?.Finish(finalState);
+                if (recorder is not null) FinishAfterRun(recorder, runtime!, finalState);
             }
 
-            int code = 0;
-            if (replay is { Recording: var played } && played.FinalState is ulong expected && host.Stats.Frames == played.Frames)
+            int code = signals.Signal != 0 ? signals.ExitCode : 0;
+            if (replay is not null && Verdict(replay.Recording, options, framesGiven, host.Stats.Frames, finalState, signals.Signal) is var (line, failed))
             {
-                if (expected == finalState) Console.Error.WriteLine("spindrift: the replay ended in the recorded state");
-                else
-                {
-                    Console.Error.WriteLine($"spindrift: the replay ended in another state than the recording ({finalState:X16}, recorded {expected:X16}); was it made with other saves or another build?");
-                    code = 1;
-                }
+                Console.Error.WriteLine($"spindrift: {line}");
+                if (failed && code == 0) code = 1;
             }
             if (options.Screenshot is not null)
             {
                 var path = Path.GetFullPath(options.Screenshot);
                 if (!backend.SaveScreenshot(path))
                 {
-                    Console.Error.WriteLine(options.Headless
-                        ? "spindrift: --screenshot needs a window; a headless run draws nothing."
-                        : $"spindrift: could not write the screenshot to {path}");
-                    code = 1;
+                    Console.Error.WriteLine($"spindrift: could not write the screenshot to {path}");
+                    if (code == 0) code = 1;
                 }
             }
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
@@ -141,6 +179,40 @@ internal static class Launcher
             ? Path.Combine(folder, WindowStateFile.FileName)
             : null;
 
+    /// <summary>What a replay came to, and whether that is a failure; null when there is nothing to say.</summary>
+    internal static (string Line, bool Failed)? Verdict(Recording played, Options options, bool framesGiven, int frames, ulong finalState, int signal)
+    {
+        if (signal != 0) return ($"the replay was stopped at frame {frames} of {played.Frames}; its final state was not compared", false);
+        if (played.FinalState is not ulong expected)
+            return ($"the recording was cut short; it was played to frame {frames}, its last whole frame, and its final state was not compared", false);
+        if (framesGiven && frames != played.Frames)
+            return ($"--frames {frames} played the recording's first {Math.Min(frames, played.Frames)} of {played.Frames} frames; its final state was not compared", false);
+        string seed = options.Seed == played.Seed ? "" : $" with --seed {options.Seed}, not the recording's seed {played.Seed}";
+        if (frames == played.Frames && expected == finalState)
+            return ($"the replay ended in the recorded state{(seed.Length > 0 ? $", though it ran{seed}" : "")}", false);
+        string at = frames == played.Frames ? "" : $" after {frames} of its {played.Frames} frames";
+        string why = seed.Length > 0 ? $"; it ran{seed}, and the seed changes the round" : "; was it made with other saves or another build?";
+        return ($"the replay ended in another state than the recording{at} ({finalState:X16}, recorded {expected:X16}){why}", true);
+    }
+
+    static void FinishAfterRun(InputRecorder recorder, Runtime runtime, ulong finalState)
+    {
+        // A run that threw has no hash yet; the state it stopped in is the best there is.
+        if (finalState == 0)
+        {
+            try { finalState = FinalState.Hash(runtime); }
+            catch (Exception) { /* a state too broken to hash still gets its end line */ }
+        }
+        recorder.Finish(finalState);
+    }
+
+    static void OpenLogFile(LogFile file, Runtime? runtime, DebugLog log)
+    {
+        // An unwritable data folder has been reported already, once, by the game.
+        if (runtime?.Services.Get<DataFolder>() is not { IsWritable: true } folder) { file.Discard(); return; }
+        if (!file.Open(folder.FilePath(LogFile.FileName), out var error)) log.Warning(error!);
+    }
+
     static int NoWindow(string reason)
     {
         Console.Error.WriteLine($"spindrift: cannot open the game window: {reason}");
@@ -152,5 +224,11 @@ internal static class Launcher
     {
         var prefix = entry.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         Console.Error.WriteLine(prefix + entry.Message);
+    }
+
+    // Information lines go to the log file only; the console is for what needs a look.
+    static void WriteWarningsAndErrors(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Info) WriteLogLine(entry);
     }
 }

@@ -15,11 +15,16 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     /// <summary>Called after each frame with the frame number; tests and the autopilot script input here.</summary>
     public Action<int>? AfterFrame { get; set; }
 
-    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run.</summary>
+    volatile bool stopRequested;
+
+    /// <summary>Ends the run after the frame in progress. Safe from any thread, such as a signal handler's.</summary>
+    public void Stop() => stopRequested = true;
+
+    /// <summary>Runs until the window closes, the game quits, <see cref="Stop"/> is called, or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(int? maxFrames = null)
     {
         var watch = new Stopwatch();
-        while (!Backend.ShouldClose && !Runtime.QuitRequested && (maxFrames is null || Stats.Frames < maxFrames))
+        while (!stopRequested && !Backend.ShouldClose && !Runtime.QuitRequested && (maxFrames is null || Stats.Frames < maxFrames))
         {
             float dt = Backend.NextFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -6,7 +6,9 @@ namespace Spindrift.Drivers;
 /// <summary>
 /// Writes every change of input to a recording as it reaches the game: added after every other
 /// driver, it sees the frame's sample exactly as the game will read it, autopilot and monkey
-/// presses included. See <see cref="ReplayFile"/> for the format.
+/// presses included. See <see cref="ReplayFile"/> for the format. Lines are held until their
+/// frame is over and reach the file whole, at least every <see cref="FlushFrames"/> frames, so a
+/// run that is killed or crashes leaves every frame up to the last half second.
 /// </summary>
 internal sealed class InputRecorder : IInputDriver, IDisposable
 {
@@ -16,13 +18,19 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     readonly bool[] pad = new bool[(int)PadButton.Count];
     System.Numerics.Vector2 stick;
     bool padConnected, focused = true, minimised;
+    readonly System.Text.StringBuilder pending = new(4096);
     float lastDelta = float.NaN;
-    int frames;
+    int frames, flushedAt;
+    bool finished;
+
+    /// <summary>Frames between two writes to the file.</summary>
+    public const int FlushFrames = 30;
 
     public InputRecorder(TextWriter writer, int seed, string scene)
     {
         this.writer = writer;
         writer.Write(ReplayFile.Header(seed, scene));
+        writer.Flush();
     }
 
     /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>
@@ -31,7 +39,9 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
         error = null;
         try
         {
-            var w = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+            // Unbuffered below a writer large enough for a flush's text: each flush is one write.
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var w = new StreamWriter(file, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16) { NewLine = "\n" };
             return new InputRecorder(w, seed, scene);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -43,6 +53,8 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
 
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
+        // The frames before this one are over: their lines are whole.
+        if (frame - flushedAt >= FlushFrames) Flush(frame);
         frames = frame;
         if (delta != lastDelta)
         {
@@ -93,13 +105,27 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Closes the recording with the frames run and the hash of the state they ended in.</summary>
     public void Finish(ulong finalState)
     {
-        writer.Write(ReplayFile.End(frames, finalState));
-        writer.Flush();
+        if (finished) return;
+        finished = true;
+        pending.Append(ReplayFile.End(frames, finalState));
+        Flush(frames);
     }
+
+    /// <summary>Whether the end line has been written.</summary>
+    public bool Finished => finished;
 
     public void Dispose() => writer.Dispose();
 
-    void Write(in InputEvent e) => writer.WriteLine(ReplayFile.Line(e));
+    void Write(in InputEvent e) => pending.Append(ReplayFile.Line(e)).Append('\n');
+
+    void Flush(int frame)
+    {
+        flushedAt = frame;
+        if (pending.Length == 0) return;
+        writer.Write(pending);
+        writer.Flush();
+        pending.Clear();
+    }
 
     static int Find(List<PointerSample> list, int id)
     {

@@ -68,33 +68,84 @@ internal static class ReplayFile
 
     public static string End(int frames, ulong finalState) => $"end {frames.ToString(CultureInfo.InvariantCulture)} {finalState:X16}\n";
 
-    /// <summary>Reads a recording; null with the reason (its line number included) if the file is damaged or cut short.</summary>
-    public static Recording? Read(string path, out string? error)
+    /// <summary>
+    /// The largest recording read. Busy play (the monkey's) writes some 12 KB of events a minute,
+    /// and a window run adds a frame-seconds line of about 23 bytes every frame, some 83 KB a
+    /// minute at 60 frames a second: ten hours come to about 57 MB, so this leaves twice that.
+    /// </summary>
+    public const int MaxBytes = 128 << 20;
+
+    /// <summary>
+    /// Reads a recording; null with the reason (its line number included) if the file is damaged
+    /// or cut short. Only a regular file is opened, and no more of it than <see cref="MaxBytes"/>,
+    /// so a pipe or a device cannot hang or swamp the run. With <paramref name="partial"/>, a file
+    /// cut short (no end line, or a last line cut off) gives its frames up to the last whole one,
+    /// with no final state to compare.
+    /// </summary>
+    public static Recording? Read(string path, out string? error, bool partial = false)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        byte[] bytes;
+        try
+        {
+            if (Directory.Exists(path)) { error = $"{path} is a folder, not a recording"; return null; }
+            bytes = Spindrift.Game.Platform.RealFileSystem.Instance.ReadRegularFile(path, MaxBytes);
+        }
+        catch (FileNotFoundException) { error = $"cannot read {path}: there is no such file"; return null; }
+        catch (Exception e) when (Spindrift.Game.Platform.FileErrors.IsFileError(e))
         {
             error = $"cannot read {path}: {e.Message}";
             return null;
         }
-        return Parse(lines, out error);
+        if (bytes.Length > MaxBytes) { error = $"it is larger than {MaxBytes >> 20} MiB, more than ten hours of play, so it is not a recording"; return null; }
+        var text = new System.Text.UTF8Encoding(false).GetString(bytes);
+        var lines = new List<string>(text.Split('\n'));
+        // A last line without its newline was cut off mid-write.
+        bool cutLine = lines[^1].Length > 0;
+        if (!cutLine) lines.RemoveAt(lines.Count - 1);
+        int whole = 0;
+        if (partial && cutLine && lines.Count > 3)
+        {
+            // The frame of a cut line was not written whole, so it goes with all of its events;
+            // the frames before it were.
+            var cut = lines[^1].TrimStart();
+            lines.RemoveAt(lines.Count - 1);
+            int space = cut.IndexOf(' ');
+            if (space > 0 && int.TryParse(cut.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame > 0)
+            {
+                whole = frame - 1;
+                while (lines.Count > 3 && FrameOf(lines[^1]) == frame) lines.RemoveAt(lines.Count - 1);
+            }
+        }
+        var recording = Parse(lines, out error, partial, whole);
+        if (recording is null && cutLine && !partial && error?.StartsWith($"line {lines.Count}: ", StringComparison.Ordinal) == true)
+            error = $"line {lines.Count}: the line is cut off, so the recording was cut short (--partial plays it up to its last whole frame)";
+        return recording;
     }
 
-    public static Recording? Parse(IReadOnlyList<string> lines, out string? error)
+    static int FrameOf(string line)
+    {
+        var t = line.TrimStart();
+        int space = t.IndexOf(' ');
+        return space > 0 && int.TryParse(t.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out int f) ? f : -1;
+    }
+
+    /// <summary>
+    /// Reads a recording from its lines. With <paramref name="partial"/>, a recording without its
+    /// end line is taken up to its last event, or to <paramref name="wholeFrames"/> if that is later.
+    /// </summary>
+    public static Recording? Parse(IReadOnlyList<string> lines, out string? error, bool partial = false, int wholeFrames = 0)
     {
         error = null;
         int at = 0;
         string? fault = null;
         void Fail(string why) => fault = at < lines.Count ? $"line {at + 1}: {why}" : $"the file ends early: {why}";
-        var recording = Parse(lines, ref at, Fail);
+        var recording = Parse(lines, ref at, Fail, partial, wholeFrames);
         error = fault;
         return recording;
     }
 
-    static Recording? Parse(IReadOnlyList<string> lines, ref int at, Action<string> Fail)
+    static Recording? Parse(IReadOnlyList<string> lines, ref int at, Action<string> Fail, bool partial, int wholeFrames)
     {
-
         if (lines.Count == 0 || lines[0].Trim() != $"{Magic} {Version}")
         {
             at = 0;
@@ -117,22 +168,26 @@ internal static class ReplayFile
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts[0] == "end")
             {
-                if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames)
-                    || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
+                if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
                 { Fail("expected \"end FRAMES STATE\""); return null; }
+                // Exactly as written: a hash cut short or run on is damage, not another state.
+                if (parts[2].Length != 16 || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
+                { Fail($"the final state \"{Shown(parts[2])}\" is not 16 hex digits"); return null; }
                 if (frames < last) { Fail($"the recording ends at frame {frames}, before its last event at frame {last}"); return null; }
                 for (int rest = at + 1; rest < lines.Count; rest++)
                     if (lines[rest].Trim().Length > 0) { at = rest; Fail("nothing may follow the end line"); return null; }
                 return new Recording(seed, scene, events, frames, hash);
             }
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame <= 0)
-            { Fail($"\"{parts[0]}\" is not a frame number"); return null; }
+            { Fail($"\"{Shown(parts[0])}\" is not a frame number"); return null; }
             if (frame < last) { Fail($"frame {frame} comes after frame {last}; events must be in frame order"); return null; }
             if (ParseEvent(frame, parts, out var why) is not InputEvent e) { Fail(why); return null; }
             events.Add(e);
             last = frame;
         }
-        Fail("there is no end line, so the recording was cut short");
+        // Frames up to the last event were written whole; after it the file says nothing.
+        if (partial) return new Recording(seed, scene, events, Math.Max(last, wholeFrames), null);
+        Fail("there is no end line, so the recording was cut short (--partial plays it up to its last whole frame)");
         return null;
     }
 
@@ -143,11 +198,11 @@ internal static class ReplayFile
         switch (kind)
         {
             case "dt" when p.Length == 3 && Number(p[2], out float dt):
-                if (!(dt > 0 && dt <= MaxFrameSeconds)) { why = $"a frame of {p[2]} s is not between 0 and {MaxFrameSeconds} s"; return null; }
+                if (!(dt > 0 && dt <= MaxFrameSeconds)) { why = $"a frame of {Shown(p[2])} s is not between 0 and {MaxFrameSeconds} s"; return null; }
                 return new InputEvent(frame, InputEventKind.FrameSeconds, Value: dt);
             case "down" or "up" when p.Length == 3:
                 if (!Enum.TryParse<Key>(p[2], ignoreCase: false, out var key) || key == Key.Count || !Enum.IsDefined(key) || char.IsDigit(p[2][0]))
-                { why = $"\"{p[2]}\" is not a key"; return null; }
+                { why = $"\"{Shown(p[2])}\" is not a key"; return null; }
                 return new InputEvent(frame, kind == "down" ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
             case "ptr" when p.Length == 6 && PointerId(p[2], out int id) && Number(p[3], out float x) && Number(p[4], out float y) && p[5] is "0" or "1":
                 return new InputEvent(frame, InputEventKind.Pointer, Pointer: id, Position: new Vector2(x, y), Down: p[5] == "1");
@@ -167,7 +222,7 @@ internal static class ReplayFile
         }
         why = kind is "dt" or "down" or "up" or "ptr" or "gone" or "wheel" or "paddown" or "padup" or "stick" or "pad" or "focus" or "minimised"
             ? $"a \"{kind}\" event with missing or bad values"
-            : $"\"{kind}\" is not an input event";
+            : $"\"{Shown(kind)}\" is not an input event";
         return null;
     }
 
@@ -177,6 +232,24 @@ internal static class ReplayFile
 
     static bool PointerId(string s, out int id) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out id) && id < VirtualHands.MaxPointers * 4;
+
+    /// <summary>
+    /// A word from a damaged file as a log line may show it: control bytes escaped (\\0, \\xNN),
+    /// a backslash doubled, and a long word cut, so a message stays one readable line.
+    /// </summary>
+    internal static string Shown(string word)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(word.Length, 48));
+        foreach (char c in word.Length > 40 ? word[..40] : word)
+        {
+            if (c == '\0') b.Append("\\0");
+            else if (c == '\\') b.Append("\\\\");
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') b.Append(c <= 0xFF ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
+            else b.Append(c);
+        }
+        if (word.Length > 40) b.Append('…');
+        return b.ToString();
+    }
 
     static bool TryWord(string line, string word, out string rest)
     {

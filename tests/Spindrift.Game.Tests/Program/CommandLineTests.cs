@@ -47,18 +47,72 @@ public class CommandLineTests
     public void Every_flag_is_read()
     {
         var o = CommandLine.Parse(
-            ["--headless", "--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats",
-             "--msaa", "--monkey", "3", "--record", "r.txt"], out var error);
+            ["--frames", "600", "--seed", "-7", "--scene", "round", "--data-dir", "/tmp/x", "--autopilot", "--screenshot", "a/b.png", "--stats",
+             "--msaa", "--record", "r.txt", "--verbose", "--version"], out var error);
         Assert.Null(error);
         Assert.Equal(new Options
         {
-            Headless = true, Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", SceneGiven = true, DataDir = "/tmp/x",
-            Autopilot = true, Screenshot = "a/b.png", Stats = true, Multisampling = true, Monkey = 3, Record = "r.txt",
+            Frames = 600, Seed = -7, SeedGiven = true, Scene = "round", SceneGiven = true, DataDir = "/tmp/x",
+            Autopilot = true, Screenshot = "a/b.png", Stats = true, Multisampling = true, Record = "r.txt", Verbose = true, Version = true,
         }, o);
+        Assert.Equal(new Options { Headless = true, Replay = "r.txt", Partial = true, Seed = 5, SeedGiven = true },
+            CommandLine.Parse(["--headless", "--replay", "r.txt", "--partial", "--seed", "5"], out error));
+        Assert.Equal(3, CommandLine.Parse(["--monkey", "3"], out _)!.Monkey);
+    }
+
+    /// <summary>Runs the whole program on a fresh data folder: its exit code, stdout and stderr.</summary>
+    static (int Code, string Out, string Err) Program(string line)
+    {
+        using var folder = new TempDir();
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (savedOut, savedErr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (Launcher.RunProgram([.. line.Split(' '), "--data-dir", folder.Path]), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedErr);
+            Spindrift.Game.Core.ClassState.Reset();
+        }
+    }
+
+    [Theory]
+    // A value that looks like a flag is a missing value, not a folder named "--stats".
+    [InlineData("--data-dir --stats", 2, "spindrift: --data-dir needs a folder")]
+    [InlineData("--replay --headless", 2, "spindrift: --replay needs a file name")]
+    [InlineData("--frames --stats", 2, "spindrift: --frames needs a whole number from 1 to 2147483647")]
+    [InlineData("--frames 99999999999", 2, "spindrift: --frames 99999999999 is out of range: it takes a whole number from 1 to 2147483647")]
+    [InlineData("--frames 0", 2, "spindrift: --frames 0 is out of range: it takes a whole number from 1 to 2147483647")]
+    [InlineData("--seed 2147483648", 2, "spindrift: --seed 2147483648 is out of range: it takes a whole number from -2147483648 to 2147483647")]
+    [InlineData("--seed ten", 2, "spindrift: --seed needs a whole number from -2147483648 to 2147483647, not 'ten'")]
+    [InlineData("--headless --screenshot x.png", 2, "spindrift: --screenshot needs a window; a headless run draws nothing")]
+    [InlineData("--replay /tmp", 2, "spindrift: cannot replay /tmp: /tmp is a folder, not a recording")]
+    [InlineData("--monkey 5 --autopilot", 2, "spindrift: --monkey and --autopilot both take the controls; use one of them")]
+    [InlineData("--partial", 2, "spindrift: --partial goes with --replay FILE")]
+    [InlineData("--scene Shop", 2, "spindrift: --scene needs one of: menu, round, tutorial")]
+    [InlineData("--headless --scene ROUND --frames 3 --stats", 0, "")]
+    [InlineData("--version", 0, "")]
+    [InlineData("--help", 0, "")]
+    public void Each_flag_case_gives_its_message_and_exit_code(string line, int code, string message)
+    {
+        var run = Program(line);
+        Assert.True(code == run.Code, run.Err);
+        if (message.Length > 0)
+        {
+            Assert.Equal(message, run.Err.Split('\n')[0]);
+            // A refusal shows the usage too (a replay that cannot be read says only what is wrong).
+            if (!line.StartsWith("--replay /")) Assert.Contains("Usage:", run.Err);
+            Assert.Empty(run.Out);
+        }
+        else Assert.Empty(run.Err);
+        if (line.Contains("ROUND")) Assert.Contains("\"scene\":\"round\"", run.Out);
+        if (line == "--version") Assert.Matches(@"^spindrift \d+\.\d+\.\d+ \(commit ([0-9a-f]{7,}|unknown)\)\n$", run.Out);
+        if (line == "--help") Assert.Contains("--partial", run.Out);
     }
 
     [Fact]
-    public void A_headless_run_prints_one_line_of_stats_and_refuses_a_screenshot()
+    public void A_headless_run_prints_one_line_of_stats()
     {
         using var folder = new TempDir();
         var dir = folder.Path;
@@ -68,10 +122,10 @@ public class CommandLineTests
         int code;
         try
         {
-            code = Launcher.Run(CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", dir, "--stats", "--screenshot", Path.Combine(dir, "x.png")], out _)!);
+            code = Launcher.Run(CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", dir, "--stats"], out _)!);
         }
         finally { Console.SetOut(saved); }
-        Assert.Equal(1, code); // nothing to photograph without a window, and it says so
+        Assert.Equal(0, code);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = System.Text.Json.JsonDocument.Parse(line);
         foreach (var key in new[] { "frames", "gameSeconds", "scene", "level", "score", "hp", "maxHp", "mines", "money", "tutorialCount", "errors", "frameMsMean", "frameMsMax", "frameMsP99", "frameMsMaxWarm", "allocBytesPerFrame" })

@@ -60,25 +60,29 @@ public class ReplayTests
     [Theory]
     [InlineData("", "empty")]
     [InlineData("a saved game\n", "does not start with")]
-    [InlineData("spindrift-replay 2\nseed 3\nscene round\nend 10 0\n", "does not start with")]
-    [InlineData("spindrift-replay 1\nscene round\nend 10 0\n", "line 2")]
+    [InlineData("spindrift-replay 2\nseed 3\nscene round\nend 10 0000000000000000\n", "does not start with")]
+    [InlineData("spindrift-replay 1\nscene round\nend 10 0000000000000000\n", "line 2")]
     [InlineData("spindrift-replay 1\nseed 3\n", "ends early")]
     [InlineData(Head + "1 dt 0.016666668\n5 down Space\n9 up Space\n", "cut short")]
     [InlineData(Head + "5 down Space\n9 up Spa", "line 5")]
-    [InlineData(Head + "5 down Jump\nend 10 0\n", "\"Jump\" is not a key")]
-    [InlineData(Head + "5 down 3\nend 10 0\n", "is not a key")]
-    [InlineData(Head + "9 down Space\n5 up Space\nend 10 0\n", "frame order")]
-    [InlineData(Head + "x down Space\nend 10 0\n", "not a frame number")]
-    [InlineData(Head + "1 dt NaN\nend 10 0\n", "line 4")]
-    [InlineData(Head + "1 dt -0.5\nend 10 0\n", "not between")]
-    [InlineData(Head + "1 ptr 0 960 540 2\nend 10 0\n", "\"ptr\" event")]
-    [InlineData(Head + "1 ptr 0 960\nend 10 0\n", "\"ptr\" event")]
-    [InlineData(Head + "1 ptr 0 Infinity 540 1\nend 10 0\n", "\"ptr\" event")]
-    [InlineData(Head + "1 jump\nend 10 0\n", "not an input event")]
-    [InlineData(Head + "20 down Space\nend 10 0\n", "before its last event")]
+    [InlineData(Head + "5 down Jump\nend 10 0000000000000000\n", "\"Jump\" is not a key")]
+    [InlineData(Head + "5 down 3\nend 10 0000000000000000\n", "is not a key")]
+    [InlineData(Head + "9 down Space\n5 up Space\nend 10 0000000000000000\n", "frame order")]
+    [InlineData(Head + "x down Space\nend 10 0000000000000000\n", "not a frame number")]
+    [InlineData(Head + "1 dt NaN\nend 10 0000000000000000\n", "line 4")]
+    [InlineData(Head + "1 dt -0.5\nend 10 0000000000000000\n", "not between")]
+    [InlineData(Head + "1 ptr 0 960 540 2\nend 10 0000000000000000\n", "\"ptr\" event")]
+    [InlineData(Head + "1 ptr 0 960\nend 10 0000000000000000\n", "\"ptr\" event")]
+    [InlineData(Head + "1 ptr 0 Infinity 540 1\nend 10 0000000000000000\n", "\"ptr\" event")]
+    [InlineData(Head + "1 jump\nend 10 0000000000000000\n", "not an input event")]
+    [InlineData(Head + "20 down Space\nend 10 0000000000000000\n", "before its last event")]
     [InlineData(Head + "end 10\n", "expected \"end FRAMES STATE\"")]
-    [InlineData(Head + "end 10 0\n5 down Space\n", "nothing may follow")]
-    [InlineData("spindrift-replay 1\nseed 3\nscene shop\nend 10 0\n", "does not have")]
+    [InlineData(Head + "end 10 0000000000000000\n5 down Space\n", "nothing may follow")]
+    [InlineData("spindrift-replay 1\nseed 3\nscene shop\nend 10 0000000000000000\n", "does not have")]
+    [InlineData(Head + "5 down Space\nend 10 4C26F5", "line 5: the line is cut off")]
+    [InlineData(Head + "5 down Space\nend 10 4C26F508A795FDED00\n", "16 hex digits")]
+    [InlineData(Head + "5 down Sp\0a\u001bce\nend 10 0000000000000000\n", "\"Sp\\0a\\x1Bce\" is not a key")]
+    [InlineData(Head + "\u0007x down Space\nend 10 0000000000000000\n", "\"\\x07x\" is not a frame number")]
     public void A_damaged_or_cut_recording_is_refused_with_one_message_and_code_2(string content, string reason)
     {
         using var dir = new TempDir();
@@ -88,6 +92,25 @@ public class ReplayTests
         Assert.Equal(2, code);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"spindrift: cannot replay {file}: ", line);
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+    }
+
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("zero", "not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("huge", "larger than")]
+    public void A_replay_that_is_not_a_regular_file_of_a_sane_size_is_refused_at_once(string what, string reason)
+    {
+        using var dir = new TempDir();
+        string path = what == "folder" ? dir.Path : dir.File(what + ".replay");
+        if (what == "huge") using (var f = File.Create(path)) f.SetLength(Spindrift.Drivers.ReplayFile.MaxBytes + 1L);
+        else if (what != "folder") OddFiles.Make(what, path);
+        (int Code, string Errors) result = (0, "");
+        OddFiles.Within20Seconds(() => result = Run($"--headless --replay {path}"), what == "fifo" ? path : null);
+        Assert.Equal(2, result.Code);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(reason, line);
     }
 
@@ -107,5 +130,115 @@ public class ReplayTests
         var (code, errors) = Run($"--headless --replay {dir.File("none.replay")}");
         Assert.Equal(2, code);
         Assert.Contains("cannot read", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+}
+
+/// <summary>Recordings that end some other way than the game's own QUIT, and what a replay says about them.</summary>
+public class RecordingEndTests
+{
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int kill(int pid, int signal);
+
+    static (int Code, string Out, string Err) Program(string line, string? data = null)
+    {
+        ClassState.Reset();
+        using var fresh = new TempDir();
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (savedOut, savedErr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data ?? fresh.Path]), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedErr);
+            ClassState.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0, "the replay ended in the recorded state")]
+    [InlineData("--frames 100", 0, "--frames 100 played the recording's first 100 of 600 frames; its final state was not compared")]
+    [InlineData("--frames 900", 0, "its final state was not compared")]
+    [InlineData("--seed 12", 1, "with --seed 12, not the recording's seed 9, and the seed changes the round")]
+    public void A_replay_run_otherwise_than_recorded_says_how(string change, int code, string verdict)
+    {
+        using var dir = new TempDir();
+        var file = dir.File("round.replay");
+        Assert.Equal(0, Program($"--headless --scene round --seed 9 --frames 600 --autopilot --record {file}").Code);
+        var run = Program($"--headless --replay {file} {change}");
+        Assert.True(code == run.Code, run.Err);
+        Assert.Contains(verdict, Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
+    [InlineData(2, 130)]   // SIGINT, Ctrl-C
+    [InlineData(15, 143)]  // SIGTERM
+    public async Task A_signal_ends_the_run_with_its_stats_and_a_whole_recording(int signal, int exitCode)
+    {
+        using var dir = new TempDir();
+        var file = dir.File("stopped.replay");
+        // No --frames: only the signal ends this run.
+        var run = Task.Run(() => Program($"--headless --scene round --seed 5 --monkey 2 --stats --record {file}"));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.IsCompleted && (!File.Exists(file) || File.ReadAllText(file).Split('\n').Length < 8))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the recording was never written to before the end");
+            await Task.Delay(20);
+        }
+        Assert.Equal(0, kill(Environment.ProcessId, signal));
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run, "the signal did not stop the run");
+        var (code, output, _) = await run;
+        Assert.Equal(exitCode, code);
+        using (var json = System.Text.Json.JsonDocument.Parse(output.Trim()))
+            Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
+        Assert.StartsWith("end ", File.ReadAllLines(file)[^1]);
+
+        var replayed = Program($"--headless --replay {file}");
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Contains("ended in the recorded state", replayed.Err);
+    }
+
+    [Fact]
+    public void A_recording_cut_mid_line_is_refused_and_plays_to_its_last_whole_frame_with_partial()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("cut.replay");
+        Assert.Equal(0, Program($"--headless --scene round --seed 9 --frames 2400 --monkey 4 --record {file}").Code);
+        var text = File.ReadAllText(file);
+        // Cut inside an event line, as a kill in the middle of a write would.
+        int lineStart = text.IndexOf('\n', text.Length / 2) + 1;
+        var cutLine = text[lineStart..].Split('\n')[0];
+        int cutFrame = int.Parse(cutLine.Split(' ')[0]);
+        int cutAt = lineStart + cutLine.IndexOf(' ') + 2;
+        File.WriteAllText(file, text[..cutAt]);
+
+        var refused = Program($"--headless --replay {file}");
+        Assert.Equal(2, refused.Code);
+        Assert.Contains("cut short (--partial plays it", refused.Err);
+
+        var played = Program($"--headless --replay {file} --partial --stats");
+        Assert.True(played.Code == 0, played.Err);
+        Assert.Contains($"it was played to frame {cutFrame - 1}, its last whole frame", played.Err);
+        using var json = System.Text.Json.JsonDocument.Parse(played.Out.Trim());
+        Assert.Equal(cutFrame - 1, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_recording_of_a_run_with_no_window_is_whole_and_replays_headless()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("nowindow.replay");
+        var open = Launcher.OpenWindow;
+        Launcher.OpenWindow = static (_, _, _) => throw new InvalidOperationException("no display");
+        (int Code, string Out, string Err) run;
+        try { run = Program($"--scene round --seed 3 --record {file}"); }
+        finally { Launcher.OpenWindow = open; }
+        Assert.Equal(1, run.Code);
+        Assert.Matches(@"\nend 0 [0-9A-F]{16}\n$", File.ReadAllText(file));
+
+        var replayed = Program($"--headless --replay {file}");
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Contains("ended in the recorded state", replayed.Err);
     }
 }

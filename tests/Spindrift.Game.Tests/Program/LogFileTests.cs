@@ -1,0 +1,78 @@
+using Spindrift;
+using Spindrift.Engine;
+using Spindrift.Game.Core;
+using Spindrift.Game.Tests.Platform;
+
+namespace Spindrift.Game.Tests.Program;
+
+public class LogFileTests
+{
+    static (int Code, string Out, string Err) Program(string line, string data)
+    {
+        ClassState.Reset();
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (savedOut, savedErr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data]), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedErr);
+            ClassState.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--verbose", true)]
+    public void Information_goes_to_the_log_file_and_to_the_console_only_when_verbose(string verbose, bool onConsole)
+    {
+        using var data = new TempDir();
+        var run = Program($"--headless --frames 5 --seed 77 {verbose}", data.Path);
+        Assert.Equal(0, run.Code);
+        Assert.Empty(run.Out);
+        Assert.Contains("seed 77, scene menu, headless", File.ReadAllText(data.File(LogFile.FileName)));
+        Assert.Equal(onConsole, run.Err.Contains("seed 77, scene menu, headless"));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_gives_one_warning_and_the_run_goes_on()
+    {
+        using var data = new TempDir();
+        Directory.CreateDirectory(data.File(LogFile.FileName));
+        var run = Program("--headless --frames 5 --stats", data.Path);
+        Assert.Equal(0, run.Code);
+        Assert.StartsWith("warning: cannot write the log file", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("\"frames\":5", run.Out);
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_leaves_no_log_file_and_is_reported_once()
+    {
+        using var data = new TempDir();
+        var blocked = data.File("not-a-folder");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var run = Program("--headless --frames 5", Path.Combine(blocked, "data"));
+        Assert.Equal(0, run.Code);
+        Assert.Contains("cannot be written", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void The_log_rolls_over_past_its_limit_and_keeps_lines_logged_before_it_was_opened()
+    {
+        using var data = new TempDir();
+        var path = data.File(LogFile.FileName);
+        using (var log = new LogFile())
+        {
+            log.Write(new LogEntry(LogLevel.Info, "before the folder was known"));
+            Assert.True(log.Open(path, out var error), error);
+            var line = new LogEntry(LogLevel.Warning, new string('x', 1000));
+            for (int i = 0; i < 1500; i++) log.Write(line);
+        }
+        Assert.Equal("info: before the folder was known", File.ReadLines(path + ".1").First()[24..]);
+        Assert.True(new FileInfo(path).Length < LogFile.MaxBytes);
+        Assert.True(new FileInfo(path + ".1").Length is >= LogFile.MaxBytes and < LogFile.MaxBytes + 2000);
+        Assert.Contains("warning: xxx", File.ReadLines(path).First());
+    }
+}
