@@ -45,7 +45,13 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
     {
         DestroyMine();
         var ship = GameManager.player;
-        if (!MineSteering.InPlay(ship) || MyRigidbody is null) return;
+        if (!MineSteering.InPlay(ship))
+        {
+            // A burning fuse goes out with the ship; a continue brings the ship back to an unarmed mine.
+            if (DetonateMode) { CancelInvoke(); DetonateMode = false; }
+            return;
+        }
+        if (MyRigidbody is null) return;
 
         MineSteering.Measure(Transform.Position, ship.Transform.Position, ref direction, out distance);
         if (distance <= DetectRadius)
@@ -58,7 +64,7 @@ public sealed class ChainMine : Mine, ICollisionEnter2DHandler
         if (distance <= distanceToDetonation && !DetonateMode)
         {
             MineSteering.PlayOnce(DetonationClip);
-            Invoke(Destroy, DetonationDuration);
+            Invoke(FuseOut, DetonationDuration);
             OnDetonationStart.Invoke();
             DetonateMode = true;
         }

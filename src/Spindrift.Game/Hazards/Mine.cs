@@ -21,6 +21,15 @@ public abstract class Mine : Behaviour
     /// <summary>Detonates the mine now: fires its destruction events and removes its object.</summary>
     public abstract void Destroy();
 
+    /// <summary>
+    /// A fuse's end: explodes, unless the ship was lost while it burnt (a lost ship is only
+    /// switched off, and an explosion now would score behind the game-over panel and hit the wreck).
+    /// </summary>
+    protected void FuseOut()
+    {
+        if (MineSteering.InPlay(Core.GameManager.player)) Destroy();
+    }
+
     /// <summary>True once the mine has gone off; later contacts and fuses find nothing to do.</summary>
     protected bool Exploded => exploded;
 

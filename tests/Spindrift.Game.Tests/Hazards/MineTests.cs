@@ -133,19 +133,26 @@ public class MineTests
     }
 
     [Theory]
-    [InlineData(MineKind.Tracker)]
-    [InlineData(MineKind.Chaser)]
-    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind)
+    [InlineData(MineKind.Tracker, 3.2f, false)]
+    [InlineData(MineKind.Chaser, 3.2f, false)]
+    [InlineData(MineKind.Tracker, 1.4f, true)] // its fuse was already burning when the ship was lost
+    [InlineData(MineKind.Chaser, 1.9f, true)]
+    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind, float distance, bool armed)
     {
         using var field = new MineField();
         Counts counts = null!;
-        var mine = field.Place<Mine>(kind, new Vector2(3.2f, 0), m => counts = Count(m));
+        var mine = field.Place<Mine>(kind, new Vector2(distance, 0), m => { if (armed) Still(m); counts = Count(m); });
+        int losses = 0;
+        field.Round.Flight.OnDestroy.AddListener(() => losses++);
+        field.Round.StepPhysics();
+        Assert.Equal(armed ? 1 : 0, counts.Armings);
         field.Manager.DamagePlayer(100_000);
         Assert.False(field.Round.Ship.ActiveSelf);
 
         field.Round.Step(60 * 4);
 
         Assert.True(mine.IsAlive());
-        Assert.Equal((0, 0, 0), (counts.Armings, counts.Explosions, GameManager.score));
+        Assert.Equal((0, 0, 0, 0), (counts.Hits, counts.Explosions, GameManager.score, armed ? 0 : counts.Armings));
+        Assert.Equal(1, losses);
     }
 }
