@@ -64,6 +64,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public float currentHP;
     public float maxHp;
     internal Skill? skill;
+    /// <summary>What the skills in use show on the ship, kept in step with the flags below.</summary>
+    internal readonly SkillLooks skillLooks = new();
     public bool isGold;
     public bool isShied;
     public bool isLeech;
