@@ -44,7 +44,7 @@ public class Gold : Skill
     }
 
     public override string GetDex() =>
-        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => Boom.BigCombo1Level5;
 

@@ -31,7 +31,7 @@ public class Shield : Skill
     }
 
     public override string GetDex() =>
-        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => MinimizeLevel3;
 
