@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
 using Spindrift.Game.Scenes.Round;
@@ -15,31 +16,20 @@ public class MineTests
         public int Hits, Armings, Explosions;
     }
 
-    static (SceneEvent Hit, SceneEvent Armed, SceneEvent Destroyed) EventsOf(Mine m) => m switch
-    {
-        TrackMine t => (t.OnHittingPlayer, t.OnDetonationStart, t.OnDestroy),
-        ChainMine c => (c.OnHittingPlayer, c.OnDetonationStart, c.OnDestroy),
-        _ => throw new InvalidOperationException(m.GetType().Name),
-    };
-
     static Counts Count(Mine m)
     {
         var counts = new Counts();
-        var (hit, armed, destroyed) = EventsOf(m);
-        hit.AddListener(() => counts.Hits++);
-        armed.AddListener(() => counts.Armings++);
-        destroyed.AddListener(() => counts.Explosions++);
+        m.OnHittingPlayer.AddListener(() => counts.Hits++);
+        m.OnDetonationStart.AddListener(() => counts.Armings++);
+        m.OnDestroy.AddListener(() => counts.Explosions++);
         return counts;
     }
 
-    // Holds a mine where it is: no homing, no drifting, no lunges.
+    // Holds a mine where it is, whatever its kind steers: a static body ignores the velocities and kicks it is given.
     static void Still(Mine m)
     {
-        switch (m)
-        {
-            case TrackMine t: t.NormalSpeed = t.StartSpeed = t.EndSpeed = 0; t.DisableMineRotation = true; break;
-            case ChainMine c: c.NormalSpeed = c.NormalForce = c.ChainForce = 0; c.DisableMineRotation = true; break;
-        }
+        MineField.BodyOf(m).BodyType = RigidbodyType2D.Static;
+        m.DisableMineRotation = true;
     }
 
     [Theory]
