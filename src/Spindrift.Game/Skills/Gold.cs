@@ -16,12 +16,13 @@ public class Gold : Skill
     /// <summary>The ship model whose look is swapped; found by the start step.</summary>
     public SceneObject? ship;
 
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(8f, 1.5f);
+
     protected override void Start()
     {
         ship = FindShipModel();
-        value = 8f;
-        addValue = 1.5f;
-        Caculated();
+        StartAt(Base);
     }
 
     public override void UsingSkill() => StartCoroutine(Skill());

@@ -12,6 +12,9 @@ public class Shield : Skill
 
     internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
 
+    /// <summary>The catalogue's strength at level 0 and per level; the start step keeps what the listed skill holds.</summary>
+    internal static readonly BaseStrength Base = new(3f, 1f);
+
     // The designer's base value and addValue stand; the level is added on top.
     protected override void Start() => Caculated();
 
