@@ -19,33 +19,8 @@ public sealed class SkillIcon : CustomGraphic
 
     readonly Vector2[] path = new Vector2[16];
 
-    /// <summary>The glyphs of a skill class, in the order its parts fire.</summary>
-    public static SkillGlyph[] GlyphsOf(Skill? skill) => skill switch
-    {
-        Shield => [SkillGlyph.Shield],
-        Boom => [SkillGlyph.Blast],
-        Flash => [SkillGlyph.Teleport],
-        Minimize => [SkillGlyph.Shrink],
-        Gold => [SkillGlyph.Gold],
-        Healling => [SkillGlyph.Heal],
-        LifeLeech => [SkillGlyph.Leech],
-        HPMini => [SkillGlyph.Heal, SkillGlyph.Shrink],
-        TeleMini => [SkillGlyph.Shrink, SkillGlyph.Teleport],
-        ShieldAndHP => [SkillGlyph.Shield, SkillGlyph.Heal],
-        ShieldBoom => [SkillGlyph.Shield, SkillGlyph.Blast],
-        ShieldFlash => [SkillGlyph.Teleport, SkillGlyph.Shield],
-        ShieldGold => [SkillGlyph.Shield, SkillGlyph.Gold],
-        ShieldGoldBoom => [SkillGlyph.Shield, SkillGlyph.Gold, SkillGlyph.Blast],
-        ShieldGoldLeechHp => [SkillGlyph.Shield, SkillGlyph.Gold, SkillGlyph.Leech, SkillGlyph.Heal],
-        ShieldLeech => [SkillGlyph.Shield, SkillGlyph.Leech],
-        ShieldLeechBoom => [SkillGlyph.Shield, SkillGlyph.Leech, SkillGlyph.Blast],
-        ShieldLeechGoodBoomHpMini => [SkillGlyph.Shield, SkillGlyph.Gold, SkillGlyph.Leech, SkillGlyph.Blast, SkillGlyph.Teleport, SkillGlyph.Heal, SkillGlyph.Shrink],
-        ShieldLeechHp => [SkillGlyph.Shield, SkillGlyph.Leech, SkillGlyph.Heal],
-        ShieldMinimzie => [SkillGlyph.Shield, SkillGlyph.Shrink],
-        ShiledGoldHP => [SkillGlyph.Heal, SkillGlyph.Shield, SkillGlyph.Gold],
-        ShiledHpTele => [SkillGlyph.Teleport, SkillGlyph.Shield, SkillGlyph.Heal],
-        _ => [],
-    };
+    /// <summary>The glyphs of a skill, in the order its parts fire; none for no skill.</summary>
+    public static SkillGlyph[] GlyphsOf(Skill? skill) => skill?.glyphs ?? [];
 
     public static Color ColorOf(SkillGlyph glyph) => glyph switch
     {

@@ -17,12 +17,10 @@ public class Boom : Skill
     internal const float BlastSeconds = 1f;
     internal const string BigCombo1Level5 = "<i>Require:</i> <b><color=#00ff00ff>Big Combo1</color></b> level 5";
 
-    protected override void Start()
-    {
-        value = 9f;
-        addValue = 2f;
-        Caculated();
-    }
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(9f, 2f);
+
+    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 

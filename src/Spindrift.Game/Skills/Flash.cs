@@ -1,29 +1,20 @@
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;
 
 /// <summary>Teleports the ship <see cref="Skill.value"/> world units along its heading, in one jump.</summary>
-public class Flash : Skill
+public class Flash : MinimizeTier
 {
-    /// <summary>The record the unlock rule reads: that of Minimize.</summary>
-    public SkillMoney mini = null!;
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(5f, 2f);
 
-    protected override void Start()
-    {
-        value = 5f;
-        addValue = 2f;
-        Caculated();
-    }
-
-    // Equipped on its own, the skill does what it does inside every combination: it jumps.
-    public override void UsingSkill() => Skill();
+    internal override BaseStrength Strength => Base;
 
     /// <summary>
     /// The jump, at once: a flash where the ship leaves and another where it lands. The field edge
     /// is not checked here; the flight puts a ship that lands outside back on the edge.
     /// </summary>
-    public void Skill()
+    public override void Skill()
     {
         var ship = Round.PlayerObject;
         AttachToShip(effect);
@@ -39,6 +30,4 @@ public class Flash : Skill
         dex = "Teleport forward in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) distances";
 
     public override string GetRequire() => "<b><color=#00ff00ff> Minimize</color></b>   level 3";
-
-    public override bool CheckUnlock() => mini.level >= 3;
 }

@@ -16,12 +16,13 @@ public class Gold : Skill
     /// <summary>The ship model whose look is swapped; found by the start step.</summary>
     public SceneObject? ship;
 
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(8f, 1.5f);
+
     protected override void Start()
     {
         ship = FindShipModel();
-        value = 8f;
-        addValue = 1.5f;
-        Caculated();
+        StartAt(Base);
     }
 
     public override void UsingSkill() => StartCoroutine(Skill());
@@ -34,19 +35,17 @@ public class Gold : Skill
             World.Log.Info("ASdsad");
             yield break;
         }
-        // The hull wears the gold; the renderer's own material comes back afterwards, shared as it was.
-        var renderer = ship.GetComponent<ShapeRenderer>();
-        var own = renderer?.SharedMaterial;
-        if (renderer is not null) renderer.SharedMaterial = goldMaterial;
+        // The hull wears the gold while the flag is set; the first use to end clears both.
         var round = Round;
+        round.skillLooks.Gild(ship.GetComponent<ShapeRenderer>(), goldMaterial);
         round.isGold = true;
         yield return Wait.Seconds(value);
-        if (renderer.IsAlive()) renderer.SharedMaterial = own;
+        round.skillLooks.Ungild();
         round.isGold = false;
     }
 
     public override string GetDex() =>
-        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => Boom.BigCombo1Level5;
 

@@ -1,5 +1,4 @@
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;
 
@@ -7,22 +6,15 @@ namespace Spindrift.Game.Skills;
 /// Restores <see cref="Skill.value"/> × 100 hit points at once; at full health it raises the
 /// maximum by as much instead, so the heal is never wasted.
 /// </summary>
-public class Healling : Skill
+public class Healling : MinimizeTier
 {
-    /// <summary>The record the unlock rule reads: that of Minimize.</summary>
-    public SkillMoney mini = null!;
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(5f, 2f);
 
-    protected override void Start()
-    {
-        value = 5f;
-        addValue = 2f;
-        Caculated();
-    }
+    internal override BaseStrength Strength => Base;
 
-    public override void UsingSkill() => Skill();
-
-    /// <summary>The heal, at once.</summary>
-    public void Skill()
+    /// <summary>The heal.</summary>
+    public override void Skill()
     {
         var round = Round;
         AttachToShip(effect);
@@ -44,6 +36,4 @@ public class Healling : Skill
             + "</color>) Hp <b><color=red>( increase max health if HP is full )</color></b>";
 
     public override string GetRequire() => Shield.MinimizeLevel3;
-
-    public override bool CheckUnlock() => mini.level >= 3;
 }

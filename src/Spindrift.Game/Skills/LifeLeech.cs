@@ -13,12 +13,10 @@ public class LifeLeech : Skill
     /// <summary>Hit points that each score award restores while the leech lasts (the round controller applies them).</summary>
     internal const int HealPerAward = 100;
 
-    protected override void Start()
-    {
-        value = 8f;
-        addValue = 1.5f;
-        Caculated();
-    }
+    /// <summary>Strength at level 0 and per level.</summary>
+    internal static readonly BaseStrength Base = new(8f, 1.5f);
+
+    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 
@@ -26,10 +24,11 @@ public class LifeLeech : Skill
     public IEnumerator Skill()
     {
         var round = Round;
-        var clone = AttachToShip(effect);
+        round.skillLooks.Auras.Add(AttachToShip(effect));
         round.isLeech = true;
         yield return Wait.Seconds(value);
-        DestroyEffect(clone);
+        // The first use to end clears the flag, so every aura goes with it.
+        round.skillLooks.Auras.Clear(World);
         round.isLeech = false;
     }
 

@@ -9,6 +9,9 @@ public class Minimize : Skill
 {
     internal const float SmallScale = 0.4f;
 
+    /// <summary>The catalogue's seconds small at level 0 and per level; the round uses the listed value as it stands.</summary>
+    internal static readonly BaseStrength Base = new(3f, 1f);
+
     public override void UsingSkill() => StartCoroutine(skill());
 
     /// <summary>The shrinking, as a timed routine for the caller to start on a component.</summary>
@@ -21,7 +24,7 @@ public class Minimize : Skill
     }
 
     public override string GetDex() =>
-        dex = "Turn small in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Turn small in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => "";
 

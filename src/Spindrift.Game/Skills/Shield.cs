@@ -12,6 +12,9 @@ public class Shield : Skill
 
     internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
 
+    /// <summary>The catalogue's strength at level 0 and per level; the start step keeps what the listed skill holds.</summary>
+    internal static readonly BaseStrength Base = new(3f, 1f);
+
     // The designer's base value and addValue stand; the level is added on top.
     protected override void Start() => Caculated();
 
@@ -21,16 +24,17 @@ public class Shield : Skill
     public IEnumerator Skill()
     {
         var round = Round;
-        var clone = AttachToShip(effect);
+        round.skillLooks.Bubbles.Add(AttachToShip(effect));
         round.isShied = true;
         World.Log.Info(Num(value));
         yield return Wait.Seconds(value);
-        DestroyEffect(clone);
+        // The first use to end clears the flag, so every bubble goes with it.
+        round.skillLooks.Bubbles.Clear(World);
         round.isShied = false;
     }
 
     public override string GetDex() =>
-        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => MinimizeLevel3;
 

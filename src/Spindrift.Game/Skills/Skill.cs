@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Engine;
+using Spindrift.Game.Art;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
@@ -23,6 +24,10 @@ public abstract class Skill : Behaviour
     public float value;
     /// <summary>What one level adds to <see cref="value"/>.</summary>
     public float addValue;
+    /// <summary>The short text of the skill button in the round.</summary>
+    public string label = "SKILL";
+    /// <summary>The glyphs of the skill's icon, in the order its parts fire.</summary>
+    public SkillGlyph[] glyphs = [];
 
     /// <summary>Fires the skill.</summary>
     public abstract void UsingSkill();
@@ -41,6 +46,13 @@ public abstract class Skill : Behaviour
     {
         value = value + addValue * (float)skillMoney.level;
         return value;
+    }
+
+    /// <summary>Takes the base strength and adds the levels on top, as a single skill's start step does.</summary>
+    protected void StartAt(BaseStrength strength)
+    {
+        (value, addValue) = (strength.Value, strength.AddValue);
+        Caculated();
     }
 
     // ---------------------------------------------------------------- shared by the skills
@@ -91,3 +103,6 @@ public abstract class Skill : Behaviour
     /// </summary>
     internal SceneObject? FindShipModel() => Runtime?.FindWithTag("ship");
 }
+
+/// <summary>A skill's strength at level 0 and what each level adds, written once for its start step and its catalogue row.</summary>
+public readonly record struct BaseStrength(float Value, float AddValue);

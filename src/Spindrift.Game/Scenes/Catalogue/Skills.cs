@@ -1,63 +1,101 @@
 using Spindrift.Engine;
+using Spindrift.Game.Art;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Skills;
+using static Spindrift.Game.Art.SkillGlyph;
 
 namespace Spindrift.Game.Scenes.Catalogue;
 
 /// <summary>
-/// The designer data of the skills: one listed template per skill class, in the order in which
-/// they open up, each with its progression record, its effects and the records its unlock rule
+/// The designer data of the skills: one row per skill class, in the order in which they open up,
+/// with its shop name, its button label, its icon's glyphs, its prices and mana, and for a single
+/// skill its base strength; then each listed template's effects and the records its unlock rule
 /// reads. A skill's position is its identity (skill-shop index and save-file index), so skills
 /// are only ever added at the end.
 /// </summary>
 public static class SkillList
 {
-    /// <summary>How many skills there are: seven single ones and fifteen combinations.</summary>
-    public const int Count = 22;
+    /// <summary>One skill's row. Prices are coins (a good round pays 20 to 60); mana is score awards per firing.</summary>
+    sealed record Row(Type Class, string Name, string Label, SkillGlyph[] Glyphs, int Price, int AddPrice, int Mana,
+        BaseStrength Base = default, int AddMana = 1, int Level = 0, bool InUse = false);
 
-    // Prices are coins (a good round pays 20 to 60); mana is score awards per firing. Each tier
-    // costs more, fires less often and grows more per level. Minimize comes owned and in use.
+    // Each tier costs more, fires less often and grows more per level.
+    static readonly Row[] Rows =
+    [
+        // 0. Minimize: the starter, owned and in use, so the first round has a skill.
+        new(typeof(Minimize), "Minimize", "SHRINK", [Shrink], 30, 15, 6, Minimize.Base, Level: 1, InUse: true),
+        // 1-3. At Minimize level 3.
+        new(typeof(Shield), "Shield", "SHIELD", [SkillGlyph.Shield], 60, 20, 6, Skills.Shield.Base),
+        new(typeof(Healling), "Healing", "HEAL", [Heal], 60, 20, 6, Healling.Base),
+        new(typeof(Flash), "Flash", "BLINK", [Teleport], 60, 20, 5, Flash.Base),
+        // 4-6. Mini combos, at level 3 of Shield, Healing and Flash.
+        new(typeof(ShieldMinimzie), "Mini Combo1", "SHIELD, SHRINK", [SkillGlyph.Shield, Shrink], 150, 40, 7),
+        new(typeof(HPMini), "Mini Combo2", "HEAL + SHRINK", [Heal, Shrink], 150, 40, 7),
+        new(typeof(TeleMini), "Mini Combo3", "SHRINK + BLINK", [Shrink, Teleport], 150, 40, 7),
+        // 7-8. Combos, at level 3 of Mini Combo1 and Mini Combo3.
+        new(typeof(ShieldAndHP), "Combo1", "SHIELD + HEAL", [SkillGlyph.Shield, Heal], 250, 60, 8),
+        new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 250, 60, 8),
+        // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
+        new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 400, 80, 9),
+        // 10-12. The second singles, at Big Combo1 level 5.
+        new(typeof(Boom), "Boom", "BLAST", [Blast], 500, 100, 8, Boom.Base),
+        new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 500, 100, 8, Skills.Gold.Base),
+        new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 500, 100, 8, LifeLeech.Base),
+        // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.
+        new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 700, 120, 10),
+        new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 700, 120, 10),
+        new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 700, 120, 10),
+        // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
+        new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 1000, 150, 11),
+        new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 1000, 150, 11),
+        // 18. Mega Combo, when Big Combo2 and 3 are both at level 7.
+        new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 1500, 200, 12),
+        // 19-20. Big Combo4 and 5, at Mega Combo level 7.
+        new(typeof(ShieldGoldBoom), "Big Combo4", "SHIELD, GOLD, BLAST", [SkillGlyph.Shield, SkillGlyph.Gold, Blast], 2000, 250, 12),
+        new(typeof(ShieldLeechBoom), "Big Combo5", "SHIELD, LEECH, BLAST", [SkillGlyph.Shield, Leech, Blast], 2000, 250, 12),
+        // 21. Everything at once, when Big Combo4 and 5 are both at level 10.
+        new(typeof(ShieldLeechGoodBoomHpMini), "Ultra Combo", "EVERYTHING",
+            [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Blast, Teleport, Heal, Shrink], 3000, 400, 14),
+    ];
+
+    /// <summary>How many skills there are: seven single ones and fifteen combinations.</summary>
+    public static int Count => Rows.Length;
+
     /// <summary>Fresh listed skills with their starting values, as at a first launch.</summary>
     public static List<Skill> Create(SkillEffects fx)
     {
-        // 0. Minimize: the starter, owned and in use, so the first round has a skill.
-        var minimize = Listed<Minimize>("Minimize", price: 30, addPrice: 15, mana: 6, addMana: 1, level: 1, inUse: true);
-        minimize.value = 3f;     // seconds small; the round uses it as it stands
-        minimize.addValue = 1f;  // what the shop adds per level
-        // 1-3. At Minimize level 3.
-        var shield = Listed<Shield>("Shield", price: 60, addPrice: 20, mana: 6, addMana: 1);
-        shield.value = 3f;       // seconds of protection at level 0
-        shield.addValue = 1f;
+        var list = Rows.Select(Listed).ToList();
+        T Get<T>() where T : Skill => (T)list.Single(s => s.GetType() == typeof(T));
+
+        var minimize = Get<Minimize>();
+        var shield = Get<Shield>();
         shield.effect = fx.Shield;
-        var healling = Listed<Healling>("Healing", price: 60, addPrice: 20, mana: 6, addMana: 1, value: 5f, addValue: 2f);
+        var healling = Get<Healling>();
         healling.effect = fx.Heal;
-        var flash = Listed<Flash>("Flash", price: 60, addPrice: 20, mana: 5, addMana: 1, value: 5f, addValue: 2f);
+        var flash = Get<Flash>();
         flash.effect = fx.Teleport;
         shield.mini = healling.mini = flash.mini = minimize.skillMoney;
 
-        // 4-6. Mini combos, at level 3 of Shield, Healing and Flash.
-        var shieldMinimzie = Listed<ShieldMinimzie>("Mini Combo1", price: 150, addPrice: 40, mana: 7, addMana: 1);
+        var shieldMinimzie = Get<ShieldMinimzie>();
         shieldMinimzie.effect = fx.Shield;
         shieldMinimzie.shieldLv = shield.skillMoney;
-        var hpMini = Listed<HPMini>("Mini Combo2", price: 150, addPrice: 40, mana: 7, addMana: 1);
+        var hpMini = Get<HPMini>();
         hpMini.effect = fx.Heal;
         hpMini.hpLv = healling.skillMoney;
-        var teleMini = Listed<TeleMini>("Mini Combo3", price: 150, addPrice: 40, mana: 7, addMana: 1);
+        var teleMini = Get<TeleMini>();
         teleMini.effect = fx.Teleport;
         teleMini.teleLv = flash.skillMoney;
 
-        // 7-8. Combos, at level 3 of Mini Combo1 and Mini Combo3.
-        var shieldAndHp = Listed<ShieldAndHP>("Combo1", price: 250, addPrice: 60, mana: 8, addMana: 1);
+        var shieldAndHp = Get<ShieldAndHP>();
         shieldAndHp.effect = fx.Shield;
         shieldAndHp.secondEffect = fx.Heal;
         shieldAndHp.ShiledMiniLv = shieldMinimzie.skillMoney;
-        var shieldFlash = Listed<ShieldFlash>("Combo2", price: 250, addPrice: 60, mana: 8, addMana: 1);
+        var shieldFlash = Get<ShieldFlash>();
         shieldFlash.effect = fx.Shield;
         shieldFlash.secondEffect = fx.Teleport;
         shieldFlash.TeleMiniLv = teleMini.skillMoney;
 
-        // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
-        var shiledHpTele = Listed<ShiledHpTele>("Big Combo1", price: 400, addPrice: 80, mana: 9, addMana: 1);
+        var shiledHpTele = Get<ShiledHpTele>();
         shiledHpTele.effect = fx.Shield;
         shiledHpTele.secondEffect = fx.Heal;
         shiledHpTele.thirdEffect = fx.Teleport;
@@ -65,43 +103,39 @@ public static class SkillList
         shiledHpTele.shieldTeleLv = shieldFlash.skillMoney;
         shiledHpTele.hpMini = hpMini.skillMoney;
 
-        // 10-12. The second singles, at Big Combo1 level 5.
-        var boom = Listed<Boom>("Boom", price: 500, addPrice: 100, mana: 8, addMana: 1, value: 9f, addValue: 2f);
+        var boom = Get<Boom>();
         boom.effect = fx.Blast;
-        var gold = Listed<Gold>("Gold", price: 500, addPrice: 100, mana: 8, addMana: 1, value: 8f, addValue: 1.5f);
+        var gold = Get<Gold>();
         gold.goldMaterial = fx.Gold;
-        var lifeLeech = Listed<LifeLeech>("Life Leech", price: 500, addPrice: 100, mana: 8, addMana: 1, value: 8f, addValue: 1.5f);
+        var lifeLeech = Get<LifeLeech>();
         lifeLeech.effect = fx.Leech;
         boom.shiledTeleHp = gold.shiledTeleHp = lifeLeech.shiledTeleHp = shiledHpTele.skillMoney;
 
-        // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.
-        var shieldBoom = Listed<ShieldBoom>("Combo4", price: 700, addPrice: 120, mana: 10, addMana: 1);
+        var shieldBoom = Get<ShieldBoom>();
         shieldBoom.effect = fx.Shield;
         shieldBoom.sencondEffect = fx.Blast;
         shieldBoom.boomLv = boom.skillMoney;
-        var shieldGold = Listed<ShieldGold>("Combo3", price: 700, addPrice: 120, mana: 10, addMana: 1);
+        var shieldGold = Get<ShieldGold>();
         shieldGold.effect = fx.Shield;
         shieldGold.goldMaterial = fx.Gold;
         shieldGold.goldLv = gold.skillMoney;
-        var shieldLeech = Listed<ShieldLeech>("Combo5", price: 700, addPrice: 120, mana: 10, addMana: 1);
+        var shieldLeech = Get<ShieldLeech>();
         shieldLeech.effect = fx.Shield;
         shieldLeech.secondEffect = fx.Leech;
         shieldLeech.leechLv = lifeLeech.skillMoney;
 
-        // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
-        var shiledGoldHp = Listed<ShiledGoldHP>("Big Combo2", price: 1000, addPrice: 150, mana: 11, addMana: 1);
+        var shiledGoldHp = Get<ShiledGoldHP>();
         shiledGoldHp.effect = fx.Heal;
         shiledGoldHp.secondEffect = fx.Shield;
         shiledGoldHp.goldMaterial = fx.Gold;
         shiledGoldHp.shiledGoldLv = shieldGold.skillMoney;
-        var shieldLeechHp = Listed<ShieldLeechHp>("Big Combo3", price: 1000, addPrice: 150, mana: 11, addMana: 1);
+        var shieldLeechHp = Get<ShieldLeechHp>();
         shieldLeechHp.effect = fx.Shield;
         shieldLeechHp.secondEffect = fx.Leech;
         shieldLeechHp.thirdEffect = fx.Heal;
         shieldLeechHp.shiledLeechLv = shieldLeech.skillMoney;
 
-        // 18. Mega Combo, when Big Combo2 and 3 are both at level 7.
-        var mega = Listed<ShieldGoldLeechHp>("Mega Combo", price: 1500, addPrice: 200, mana: 12, addMana: 1);
+        var mega = Get<ShieldGoldLeechHp>();
         mega.effect = fx.Shield;
         mega.secondEffect = fx.Leech;
         mega.thirdEffect = fx.Heal;
@@ -109,20 +143,18 @@ public static class SkillList
         mega.shiledGoldHPLv = shiledGoldHp.skillMoney;
         mega.shiledLeechHpLv = shieldLeechHp.skillMoney;
 
-        // 19-20. Big Combo4 and 5, at Mega Combo level 7.
-        var shieldGoldBoom = Listed<ShieldGoldBoom>("Big Combo4", price: 2000, addPrice: 250, mana: 12, addMana: 1);
+        var shieldGoldBoom = Get<ShieldGoldBoom>();
         shieldGoldBoom.effect = fx.Shield;
         shieldGoldBoom.secondEffect = fx.Blast;
         shieldGoldBoom.goldMaterial = fx.Gold;
         shieldGoldBoom.shiledGoldLeechHpLv = mega.skillMoney;
-        var shieldLeechBoom = Listed<ShieldLeechBoom>("Big Combo5", price: 2000, addPrice: 250, mana: 12, addMana: 1);
+        var shieldLeechBoom = Get<ShieldLeechBoom>();
         shieldLeechBoom.effect = fx.Shield;
         shieldLeechBoom.secondEffect = fx.Leech;
         shieldLeechBoom.thirdEffect = fx.Blast;
         shieldLeechBoom.shiledGoldLeechHpLv = mega.skillMoney;
 
-        // 21. Everything at once, when Big Combo4 and 5 are both at level 10.
-        var ultimate = Listed<ShieldLeechGoodBoomHpMini>("Ultra Combo", price: 3000, addPrice: 400, mana: 14, addMana: 1);
+        var ultimate = Get<ShieldLeechGoodBoomHpMini>();
         ultimate.effect = fx.Shield;
         ultimate.secondEffect = fx.Leech;
         ultimate.thirdEffect = fx.Blast;
@@ -132,62 +164,23 @@ public static class SkillList
         ultimate.shiledGoldBoomLv = shieldGoldBoom.skillMoney;
         ultimate.shiledLeechBoomLv = shieldLeechBoom.skillMoney;
 
-        List<Skill> list =
-        [
-            minimize, shield, healling, flash,
-            shieldMinimzie, hpMini, teleMini,
-            shieldAndHp, shieldFlash,
-            shiledHpTele,
-            boom, gold, lifeLeech,
-            shieldBoom, shieldGold, shieldLeech,
-            shiledGoldHp, shieldLeechHp,
-            mega,
-            shieldGoldBoom, shieldLeechBoom,
-            ultimate,
-        ];
         // The requirement text travels with the skill, as the shop's designer would fill it in.
         foreach (var s in list) s.require = s.GetRequire();
         return list;
     }
 
-    /// <summary>The short text of the skill button in the round, for each skill class.</summary>
-    public static string LabelOf(Skill skill) => skill switch
-    {
-        Minimize => "SHRINK",
-        Shield => "SHIELD",
-        Healling => "HEAL",
-        Flash => "BLINK",
-        Boom => "BLAST",
-        Gold => "GOLD \u00d72",
-        LifeLeech => "LEECH",
-        ShieldMinimzie => "SHIELD, SHRINK",
-        HPMini => "HEAL + SHRINK",
-        TeleMini => "SHRINK + BLINK",
-        ShieldAndHP => "SHIELD + HEAL",
-        ShieldFlash => "BLINK + SHIELD",
-        ShiledHpTele => "BLINK, SHIELD, HEAL",
-        ShieldBoom => "SHIELD + BLAST",
-        ShieldGold => "SHIELD + GOLD",
-        ShieldLeech => "SHIELD + LEECH",
-        ShiledGoldHP => "HEAL, SHIELD, GOLD",
-        ShieldLeechHp => "SHIELD, LEECH, HEAL",
-        ShieldGoldLeechHp => "MEGA COMBO",
-        ShieldGoldBoom => "SHIELD, GOLD, BLAST",
-        ShieldLeechBoom => "SHIELD, LEECH, BLAST",
-        ShieldLeechGoodBoomHpMini => "EVERYTHING",
-        _ => "SKILL",
-    };
+    /// <summary>The short text of the skill button in the round, as the skill's row gives it.</summary>
+    public static string LabelOf(Skill skill) => skill.label;
 
-    static T Listed<T>(string name, int price, int addPrice, int mana, int addMana, int level = 0, bool inUse = false,
-        float value = 0f, float addValue = 0f) where T : Skill, new()
+    static Skill Listed(Row row)
     {
-        var skill = new SceneObject("skill_" + typeof(T).Name).AddComponent<T>();
+        var skill = (Skill)new SceneObject("skill_" + row.Class.Name).AddComponent(row.Class);
         skill.skillMoney = new SkillMoney
         {
-            price = price, addPrice = addPrice, mana = mana, addMana = addMana, level = level, isUse = inUse, name = name,
+            price = row.Price, addPrice = row.AddPrice, mana = row.Mana, addMana = row.AddMana, level = row.Level, isUse = row.InUse, name = row.Name,
         };
-        skill.value = value;
-        skill.addValue = addValue;
+        (skill.value, skill.addValue) = (row.Base.Value, row.Base.AddValue);
+        (skill.label, skill.glyphs) = (row.Label, row.Glyphs);
         return skill;
     }
 }
