@@ -16,7 +16,6 @@ namespace Spindrift.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "menu";
     const float MusicVolume = 0.5f;
 
     public static void Build(Runtime rt)
