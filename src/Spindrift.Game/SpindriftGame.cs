@@ -47,7 +47,7 @@ public static class SpindriftGame
         int index = start.Index;
         // The menu's controller loads the catalogue on its first frame; a round started
         // directly needs it loaded before the round controller wakes.
-        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime);
+        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime, Scenes.Catalogue.ShopRecords.Of(runtime));
         runtime.Scenes.LoadNow(index);
         return true;
     }

@@ -21,7 +21,7 @@ public static class MenuScene
     public static void Build(Runtime rt)
     {
         // First, so that its start loads the records before the carousel's start reads them.
-        var wallet = CatalogueController.Create(rt);
+        var wallet = CatalogueController.Create(rt, Catalogue.ShopRecords.Of(rt));
         Title.BuildWorld(rt);
         Scenery.Build(rt);
 
