@@ -16,18 +16,8 @@ public sealed record GameOptions(string? DataDir = null, string StartScene = "me
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
 {
-    /// <summary>The names a run can start in, and their scenes.</summary>
-    static readonly (string Name, int Index)[] StartScenes =
-    [
-        ("menu", SceneIndex.Menu), ("round", SceneIndex.Round), ("tutorial", SceneIndex.Tutorial),
-    ];
-
-    /// <summary>The start scenes this build has, in order.</summary>
-    public static IReadOnlyList<string> AvailableStartScenes { get; } =
-        StartScenes.Where(s => SceneRegistry.Has(s.Index)).Select(s => s.Name).ToArray();
-
-    /// <summary>True for a start scene the game knows of but this build does not have yet.</summary>
-    public static bool IsComing(string name) => StartScenes.Any(s => s.Name == name) && !AvailableStartScenes.Contains(name);
+    /// <summary>The start scenes this build has, by build index.</summary>
+    public static IReadOnlyList<string> AvailableStartScenes => SceneTable.StartNames;
 
     /// <summary>Registers everything and loads the start scene; false with a reason when that scene is not available.</summary>
     public static bool Start(Runtime runtime, GameOptions options, out string? problem)
@@ -40,7 +30,7 @@ public static class SpindriftGame
         var ads = new Ads.OfflineAds(runtime);
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);
-        SceneRegistry.RegisterAll(runtime);
+        SceneTable.RegisterAll(runtime);
         if (options.Autopilot)
         {
             // The pilot's hands outlive every round it flies; each round's pilot takes them up.
@@ -49,16 +39,15 @@ public static class SpindriftGame
             runtime.AddInputDriver(hands);
         }
 
-        int index = SceneIndex.Menu;
-        foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;
-        if (!runtime.Scenes.IsRegistered(index))
+        if (SceneTable.Startable(options.StartScene) is not { } start)
         {
-            problem = $"the {options.StartScene} scene is not part of this build yet";
+            problem = $"a run cannot start in the {options.StartScene} scene; it starts in one of: {string.Join(", ", SceneTable.StartNames)}";
             return false;
         }
+        int index = start.Index;
         // The menu's controller loads the catalogue on its first frame; a round started
         // directly needs it loaded before the round controller wakes.
-        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime);
+        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime, Scenes.Catalogue.ShopRecords.Of(runtime));
         runtime.Scenes.LoadNow(index);
         return true;
     }

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -48,7 +49,7 @@ public sealed class RoundFixture : IDisposable
         frames = new Frames(Runtime);
         ClassState.Reset();
         // The catalogue is made on first use; making it here lets a test tune the starting ship.
-        ship?.Invoke(Catalogue.Of(Runtime).Ships[0]);
+        ship?.Invoke(ShopRecords.Of(Runtime).Ships[0]);
         if (!SpindriftGame.Start(Runtime, new GameOptions(dir.Path, "round"), out var problem))
             throw new InvalidOperationException(problem);
         Runtime.Services.Set<IAdvertisingService>(Ads);

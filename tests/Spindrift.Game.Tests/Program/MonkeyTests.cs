@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Drivers;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -19,7 +20,7 @@ public class MonkeyTests
         ClassState.Reset();
         using var dir = new TempDir();
         var runtime = new Runtime(seed: 5);
-        Catalogue.Of(runtime).Ships[0]._Hp = 1;
+        ShopRecords.Of(runtime).Ships[0]._Hp = 1;
         Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path, scene), out var problem), problem);
         runtime.AddInputDriver(new Monkey(seed: 1, SpindriftGame.MonkeyMayPress));
         var seen = new HashSet<string>();

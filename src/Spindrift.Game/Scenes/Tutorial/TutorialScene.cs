@@ -11,8 +11,6 @@ namespace Spindrift.Game.Scenes.Tutorial;
 /// </summary>
 public static class TutorialScene
 {
-    public const string Name = "tutorial";
-
     public static void Build(Runtime rt)
     {
         // The tutorial ship keeps to the round controller's class-wide field; this scene has no
