@@ -25,6 +25,7 @@ public sealed partial class GameManager
             playerScript?.OnDestroy.Invoke();
             PlayerObject?.SetActive(false);
             currentHP = 0;
+            btnSkill?.SetActive(false);
         }
         UpdateHealBar();
     }
@@ -171,6 +172,8 @@ public sealed partial class GameManager
         currentHP = maxHp;
         UpdateHealBar();
         UIReference.GameOverUI.GameOverUI?.SetActive(false);
+        // A bar that filled before the loss is still full: its skill is back with the ship.
+        if (ManaBar is not null && ManaBar.Value == ManaBar.MaxValue) btnSkill?.SetActive(true);
     }
 
     public void ShowAdDobleCoin()

@@ -64,6 +64,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public float currentHP;
     public float maxHp;
     internal Skill? skill;
+    /// <summary>What the skills in use show on the ship, kept in step with the flags below.</summary>
+    internal readonly SkillLooks skillLooks = new();
     public bool isGold;
     public bool isShied;
     public bool isLeech;
@@ -167,6 +169,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             playerScript?.OnDestroy.Invoke();
             LiveRuntime.Destroy(PlayerObject);
             currentHP = 0;
+            btnSkill?.SetActive(false);
             yield break;
         }
     }
@@ -218,7 +221,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             UIReference.InGameUI.Score!.Value = Show.Num(score);
         }
         ManaBar!.Value = ManaBar.Value + 1;
-        if (ManaBar.Value == ManaBar.MaxValue) btnSkill?.SetActive(true);
+        if (ManaBar.Value == ManaBar.MaxValue && ShipInPlay) btnSkill?.SetActive(true);
         txtCurentMana!.Value = Show.Num(ManaBar.Value);
     }
 
@@ -228,8 +231,16 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         txtCurentHp!.Value = Show.Num(currentHP);
     }
 
+    /// <summary>
+    /// True while the ship flies: a lost ship is switched off (or gone after a time-up), and a
+    /// skill fired on it would heal or move the wreck.
+    /// </summary>
+    internal bool ShipInPlay => PlayerObject.IsAlive() && PlayerObject.ActiveSelf;
+
     public void useSkill()
     {
+        // The charge stays for a continue, which shows the button again.
+        if (!ShipInPlay) return;
         // With no skill in use the button still empties the bar, so a full bar never sticks.
         skill?.UsingSkill();
         ManaBar!.Value = 0;

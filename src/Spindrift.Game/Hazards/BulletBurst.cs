@@ -42,7 +42,7 @@ public sealed class BulletBurst : Behaviour, IParticleCollisionHandler
         if (ps is not null) ps.StartLifetime = Time;
 
         // On the effects source, not the music's: the ring is an effect and follows the effects level.
-        MineSteering.PlayOnce(FireClip);
+        MineSurroundings.PlayOnce(FireClip);
 
         if (ps is null || Number < 1) return;
         int step = 360 / Number; // whole degrees: 7 bullets are 51° apart, more than 360 all leave at 0°

@@ -86,11 +86,21 @@ public static class SceneryKit
 
     /// <summary>
     /// A light orbiting <paramref name="ship"/>. The round's ship moves, so the light rides along
-    /// as its child and finds it through the round controller; any other ship is orbited where it stands.
+    /// below a tether that follows the ship's position (not below the ship, whose spin would
+    /// carry the light round on top of its own turn) and finds the ship through the round
+    /// controller; any other ship is orbited where it stands.
     /// </summary>
     public static AutoRota Orbiter(Runtime rt, OrbiterDef def, Transform ship, bool isRoundShip)
     {
-        var o = rt.CreateObject("Orbiter", isRoundShip ? ship : null);
+        Transform? holder = null;
+        if (isRoundShip)
+        {
+            var anchor = rt.CreateObject("Orbiter Tether");
+            anchor.Transform.Position = ship.Position;
+            anchor.AddComponent<Tether>().Target = ship;
+            holder = anchor.Transform;
+        }
+        var o = rt.CreateObject("Orbiter", holder);
         o.Transform.Position = ship.Position + new Vector3(def.Offset, 0);
         var light = o.AddComponent<OrbitLight>();
         (light.Color, light.Radius, light.SortingOrder) = (def.Color, def.Radius, def.SortingOrder);

@@ -15,9 +15,11 @@ public sealed class Wave
     /// <summary>Seconds of pause after the wave before the next one starts.</summary>
     public float TimeForTheNextWave;
 
-    /// <summary>Deactivates every template of the wave, in list order.</summary>
+    /// <summary>Deactivates every template of the wave, in list order; a wave with no list has none.</summary>
     public void DeactivateMines()
     {
+        // Designer data may leave the list out; the spawner's other waves must still run.
+        if (Mines is null) return;
         foreach (var mine in Mines) mine?.SetActive(false);
     }
 }

@@ -118,18 +118,12 @@ public sealed class Autopilot : Behaviour
         LiveRuntime.FindObjectsOfType(mines);
         foreach (var mine in mines)
         {
-            var (armed, blast) = mine switch
-            {
-                TrackMine t => (t.DetonationMode, t.ExplosionRadius),
-                ChainMine c => (c.DetonateMode, c.ExplosionRadius),
-                _ => (false, 0f),
-            };
             planner.Add(new ThrustPlanner.Hazard
             {
                 Position = Flat(mine.Transform.Position),
                 Velocity = mine.GetComponent<Rigidbody2D>()?.Velocity ?? Vector2.Zero,
                 Touch = shy ? ShyMargin : BodyMargin,
-                Blast = armed ? blast + BlastMargin : 0f,
+                Blast = mine.Armed ? mine.ExplosionRadius + BlastMargin : 0f,
                 Homing = true,
             });
         }

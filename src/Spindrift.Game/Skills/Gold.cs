@@ -34,19 +34,17 @@ public class Gold : Skill
             World.Log.Info("ASdsad");
             yield break;
         }
-        // The hull wears the gold; the renderer's own material comes back afterwards, shared as it was.
-        var renderer = ship.GetComponent<ShapeRenderer>();
-        var own = renderer?.SharedMaterial;
-        if (renderer is not null) renderer.SharedMaterial = goldMaterial;
+        // The hull wears the gold while the flag is set; the first use to end clears both.
         var round = Round;
+        round.skillLooks.Gild(ship.GetComponent<ShapeRenderer>(), goldMaterial);
         round.isGold = true;
         yield return Wait.Seconds(value);
-        if (renderer.IsAlive()) renderer.SharedMaterial = own;
+        round.skillLooks.Ungild();
         round.isGold = false;
     }
 
     public override string GetDex() =>
-        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Double gold in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => Boom.BigCombo1Level5;
 

@@ -26,10 +26,11 @@ public class LifeLeech : Skill
     public IEnumerator Skill()
     {
         var round = Round;
-        var clone = AttachToShip(effect);
+        round.skillLooks.Auras.Add(AttachToShip(effect));
         round.isLeech = true;
         yield return Wait.Seconds(value);
-        DestroyEffect(clone);
+        // The first use to end clears the flag, so every aura goes with it.
+        round.skillLooks.Auras.Clear(World);
         round.isLeech = false;
     }
 

@@ -21,7 +21,7 @@ public class Minimize : Skill
     }
 
     public override string GetDex() =>
-        dex = "Turn small in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Turn small in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => "";
 

@@ -21,16 +21,17 @@ public class Shield : Skill
     public IEnumerator Skill()
     {
         var round = Round;
-        var clone = AttachToShip(effect);
+        round.skillLooks.Bubbles.Add(AttachToShip(effect));
         round.isShied = true;
         World.Log.Info(Num(value));
         yield return Wait.Seconds(value);
-        DestroyEffect(clone);
+        // The first use to end clears the flag, so every bubble goes with it.
+        round.skillLooks.Bubbles.Clear(World);
         round.isShied = false;
     }
 
     public override string GetDex() =>
-        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) senconds";
+        dex = "Protect from any damage in : <color=#00ff00ff>" + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => MinimizeLevel3;
 

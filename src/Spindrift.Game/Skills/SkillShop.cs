@@ -14,7 +14,7 @@ namespace Spindrift.Game.Skills;
 public class SkillShop : Behaviour
 {
     public const string EquipText = "equip";
-    public const string EquippingText = "equiping";
+    public const string EquippingText = "equipping";
 
     /// <summary>One selection marker per listed skill, in list order; only the selected one shows.</summary>
     public SceneObject?[] Listselected = [];

@@ -8,8 +8,20 @@ using Spindrift.Game.Tests.Core;
 
 namespace Spindrift.Game.Tests.Hazards;
 
+/// <summary>A mine that never steers, spins or arms; the base of the test mines.</summary>
+public abstract class InertMine : Mine
+{
+    bool armed;
+
+    protected InertMine() => DisableMineRotation = true;
+
+    protected override ref bool ArmedFlag => ref armed;
+
+    protected override bool Steer(Rigidbody2D body) => false;
+}
+
 /// <summary>A mine that does nothing but remember when and where it was spawned.</summary>
-public sealed class DudMine : Mine
+public sealed class DudMine : InertMine
 {
     public float SpawnedAt;
     public float ShipDistance;

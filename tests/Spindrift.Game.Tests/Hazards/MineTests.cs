@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
 using Spindrift.Game.Scenes.Round;
@@ -15,31 +16,20 @@ public class MineTests
         public int Hits, Armings, Explosions;
     }
 
-    static (SceneEvent Hit, SceneEvent Armed, SceneEvent Destroyed) EventsOf(Mine m) => m switch
-    {
-        TrackMine t => (t.OnHittingPlayer, t.OnDetonationStart, t.OnDestroy),
-        ChainMine c => (c.OnHittingPlayer, c.OnDetonationStart, c.OnDestroy),
-        _ => throw new InvalidOperationException(m.GetType().Name),
-    };
-
     static Counts Count(Mine m)
     {
         var counts = new Counts();
-        var (hit, armed, destroyed) = EventsOf(m);
-        hit.AddListener(() => counts.Hits++);
-        armed.AddListener(() => counts.Armings++);
-        destroyed.AddListener(() => counts.Explosions++);
+        m.OnHittingPlayer.AddListener(() => counts.Hits++);
+        m.OnDetonationStart.AddListener(() => counts.Armings++);
+        m.OnDestroy.AddListener(() => counts.Explosions++);
         return counts;
     }
 
-    // Holds a mine where it is: no homing, no drifting, no lunges.
+    // Holds a mine where it is, whatever its kind steers: a static body ignores the velocities and kicks it is given.
     static void Still(Mine m)
     {
-        switch (m)
-        {
-            case TrackMine t: t.NormalSpeed = t.StartSpeed = t.EndSpeed = 0; t.DisableMineRotation = true; break;
-            case ChainMine c: c.NormalSpeed = c.NormalForce = c.ChainForce = 0; c.DisableMineRotation = true; break;
-        }
+        MineField.BodyOf(m).BodyType = RigidbodyType2D.Static;
+        m.DisableMineRotation = true;
     }
 
     [Theory]
@@ -133,19 +123,26 @@ public class MineTests
     }
 
     [Theory]
-    [InlineData(MineKind.Tracker)]
-    [InlineData(MineKind.Chaser)]
-    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind)
+    [InlineData(MineKind.Tracker, 3.2f, false)]
+    [InlineData(MineKind.Chaser, 3.2f, false)]
+    [InlineData(MineKind.Tracker, 1.4f, true)] // its fuse was already burning when the ship was lost
+    [InlineData(MineKind.Chaser, 1.9f, true)]
+    public void Mines_leave_a_lost_ship_alone_and_score_nothing_behind_the_game_over_panel(MineKind kind, float distance, bool armed)
     {
         using var field = new MineField();
         Counts counts = null!;
-        var mine = field.Place<Mine>(kind, new Vector2(3.2f, 0), m => counts = Count(m));
+        var mine = field.Place<Mine>(kind, new Vector2(distance, 0), m => { if (armed) Still(m); counts = Count(m); });
+        int losses = 0;
+        field.Round.Flight.OnDestroy.AddListener(() => losses++);
+        field.Round.StepPhysics();
+        Assert.Equal(armed ? 1 : 0, counts.Armings);
         field.Manager.DamagePlayer(100_000);
         Assert.False(field.Round.Ship.ActiveSelf);
 
         field.Round.Step(60 * 4);
 
         Assert.True(mine.IsAlive());
-        Assert.Equal((0, 0, 0), (counts.Armings, counts.Explosions, GameManager.score));
+        Assert.Equal((0, 0, 0, 0), (counts.Hits, counts.Explosions, GameManager.score, armed ? 0 : counts.Armings));
+        Assert.Equal(1, losses);
     }
 }

@@ -156,6 +156,32 @@ public class SceneryTests : IDisposable
         Assert.Equal(left, orbit.Transform.Position); // nothing left to circle: it stays
     }
 
+    [Theory]
+    [InlineData(false)] // spinning on the spot
+    [InlineData(true)]  // thrusting along its heading
+    public void The_rounds_light_turns_five_degrees_a_frame_about_the_ship_whatever_the_ship_does(bool thrust)
+    {
+        using var round = new Spindrift.Game.Tests.Core.RoundFixture();
+        round.Step();
+        if (thrust) round.Input.SetPointer(1, Spindrift.Game.Tests.Core.RoundFixture.CentreOf(round.Pads[0].SceneObject), down: true);
+        round.Step(3);
+        var light = round.Runtime.FindObjectOfType<AutoRota>()!.Transform;
+        var ship = round.Ship.Transform;
+        Vector3 Offset() => light.Position - ship.Position;
+        var last = Offset();
+        var moved = ship.Position;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            round.Step();
+            var now = Offset();
+            float turn = MathF.Atan2(last.X * now.Y - last.Y * now.X, last.X * now.X + last.Y * now.Y) * 180f / MathF.PI;
+            Assert.Equal(-5f, turn, 0.01f);
+            Assert.Equal(last.Length(), now.Length(), 0.001f);
+            last = now;
+        }
+        Assert.Equal(thrust, Vector3.Distance(moved, ship.Position) > 0.1f);
+    }
+
     [Fact]
     public void The_menus_scenery_runs_without_a_round_controller()
     {

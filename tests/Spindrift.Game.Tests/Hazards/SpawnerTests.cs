@@ -118,4 +118,17 @@ public class SpawnerTests
         field.Round.Step(20);
         Assert.NotEmpty(field.Duds);
     }
+
+    [Fact]
+    public void A_wave_with_no_template_list_is_passed_over_and_the_next_wave_still_spawns()
+    {
+        using var field = new MineField();
+        var template = MineField.DudTemplate(active: true);
+        field.AddSpawner(0, new Wave { Mines = null!, RespawnRate = 10, WaveTime = 1 }, WaveOf(10, 5, 0, template));
+        field.Round.Step(60 * 3);
+
+        Assert.False(template.ActiveSelf);
+        Assert.NotEmpty(field.Duds);
+        Assert.Single(field.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no mine templates"));
+    }
 }

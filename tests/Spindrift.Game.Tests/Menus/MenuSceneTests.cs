@@ -143,7 +143,7 @@ public class MenuSceneTests
         Assert.DoesNotContain(first.Runtime.Objects, o => o.Name == "Requirement" && o.ActiveInHierarchy);
         first.Click("Upgrade");
         first.Click("Equip");
-        Assert.Equal("equiping", first.Find("Equip").FindChild("Label")!.GetComponent<Text>()!.Value);
+        Assert.Equal("equipping", first.Find("Equip").FindChild("Label")!.GetComponent<Text>()!.Value);
         var skills = ShopMoneyControler.mShopMoneyController!._ListSkill;
         Assert.Equal((3, 1), (skills[0].skillMoney.level, skills[1].skillMoney.level));
         Assert.Equal([false, true], skills.Take(2).Select(s => s.skillMoney.isUse));

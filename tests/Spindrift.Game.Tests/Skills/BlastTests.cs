@@ -6,11 +6,12 @@ using Spindrift.Game.Hazards;
 using Spindrift.Game.Scenes;
 using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Skills;
+using Spindrift.Game.Tests.Hazards;
 
 namespace Spindrift.Game.Tests.Skills;
 
 /// <summary>A mine that only counts its detonations and goes away at the first.</summary>
-public sealed class CountingMine : Mine
+public sealed class CountingMine : InertMine
 {
     public int Detonations;
 

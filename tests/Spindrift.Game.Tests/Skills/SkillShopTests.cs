@@ -70,7 +70,7 @@ public class SkillShopTests
         using var folder = new SaveFolder();
         var s = new Screen(folder.Path);
         Assert.Equal([true, false, false], s.Shown);
-        Assert.Equal(("Small", "1", "5", "100", "equiping", "strength 4"), (s.Shop.txtName!.Value, s.Shop.txtLevel!.Value, s.Shop.txtMana!.Value, s.Shop.txtPrice!.Value, s.Shop.txtEquip!.Value, s.Shop.txtDef!.Value));
+        Assert.Equal(("Small", "1", "5", "100", "equipping", "strength 4"), (s.Shop.txtName!.Value, s.Shop.txtLevel!.Value, s.Shop.txtMana!.Value, s.Shop.txtPrice!.Value, s.Shop.txtEquip!.Value, s.Shop.txtDef!.Value));
         Assert.Equal((true, true, false), s.Buttons);
         s.Shop.OnSelected(2);
         Assert.Equal([false, false, true], s.Shown);
@@ -124,7 +124,7 @@ public class SkillShopTests
         s.Shop.OnSelected(1);
         s.Shop.UpSkill();
         s.Shop.EquipSkill();
-        Assert.Equal("equiping", s.Shop.txtEquip!.Value);
+        Assert.Equal("equipping", s.Shop.txtEquip!.Value);
         Assert.Equal([false, true, false], s.Records.Select(r => r.isUse));
         s.Shop.OnSelected(0);
         Assert.Equal("equip", s.Shop.txtEquip.Value);

@@ -9,11 +9,11 @@ public class SkillTextTests
     const string M = "</color> (<color=#00ff00ff>+</color><color=#00ff00ff>";
 
     // One line per single skill, with its two numbers; combinations join these with line feeds.
-    static string Shield(string v, string a) => "Protect from any damage in : <color=#00ff00ff>" + v + M + a + "</color>) senconds";
+    static string Shield(string v, string a) => "Protect from any damage in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Boom(string v, string a) => "Detonate every boom in : <color=#00ff00ff>" + v + M + a + "</color>) distances";
     static string Flash(string v, string a) => "Teleport forward in : <color=#00ff00ff>" + v + M + a + "</color>) distances";
-    static string Mini(string v, string a) => "Turn small in : <color=#00ff00ff>" + v + M + a + "</color>) senconds";
-    static string Gold(string v, string a) => "Double gold in : <color=#00ff00ff>" + v + M + a + "</color>) senconds";
+    static string Mini(string v, string a) => "Turn small in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
+    static string Gold(string v, string a) => "Double gold in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Heal(string v, string a) => "Restore : <color=#00ff00ff>" + v + M + a + "</color>) Hp <b><color=red>( increase max health if HP is full )</color></b>";
     static string Leech(string v, string a) => "Restore <color=#00ff00ff>100</color> Hp with every boom destroyed in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Lines(params string[] lines) => string.Join("\n", lines);

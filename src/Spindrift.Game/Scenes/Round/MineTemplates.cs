@@ -67,8 +67,7 @@ public static class MineTemplates
         burst.OnBulletPlayer.Bind(manager, static (m, d) => m.DamagePlayer(d), BulletHit, nameof(GameManager.DamagePlayer));
         burst.OnBulletPlayer.Bind(ship, static s => s.Slow(), nameof(PlayerAnim.Slow));
         Flashes(burst.OnBulletPlayer, ship);
-        var events = mine.GetComponent<TrackMine>()?.OnDestroy ?? mine.GetComponent<ChainMine>()!.OnDestroy;
-        events.Bind(burst, static b => b.FireAndDestroy(), nameof(BulletBurst.FireAndDestroy));
+        mine.GetComponent<Mine>()!.OnDestroy.Bind(burst, static b => b.FireAndDestroy(), nameof(BulletBurst.FireAndDestroy));
         return mine;
     }
 
