@@ -41,6 +41,9 @@ public sealed class PlaySettings
     /// <summary>Calmer flashing blinks no faster than this many times a second, as photosensitivity guidance asks.</summary>
     public const float CalmBlinksPerSecond = 3f;
 
+    /// <summary>Whether a calm blink that began <paramref name="seconds"/> ago is on its lit half: lit first, <see cref="CalmBlinksPerSecond"/> times a second.</summary>
+    public static bool CalmLit(float seconds) => (int)MathF.Floor(seconds * 2 * CalmBlinksPerSecond) % 2 == 0;
+
     readonly KeyValueStore store;
     bool pinned;
 

@@ -52,6 +52,13 @@ public static class Hud
         mana.Bar.MaxValue = DefaultManaMax;
         (m.ManaBar, m.txtCurentMana, m.txtMaxMana) = (mana.Bar, mana.Now, mana.Max);
 
+        // Under it, the game speed when the player slowed it.
+        var speed = Rect(rt, "Speed", hud, new(TopLeft, 36, 292, 300, 56));
+        var speedBox = Stretch(rt, "Box", speed);
+        Fill(speedBox, new FillDef(BoxColor) { CornerPx = 28, Outline = Palette.Mana.WithAlpha(0.6f), OutlinePx = 2 });
+        var badge = speed.AddComponent<SpeedBadge>();
+        (badge.Badge, badge.Label) = (speedBox, Label(rt, "Speed Label", speedBox, new(Center, 0, 0, 280, 44), new("", 30) { Style = FontStyle.Bold, Color = Palette.Mana }));
+
         // Top centre: score against the target, and the level.
         var scoreBox = Rect(rt, "Score Box", hud, new(Top, 0, 28, 520, 170));
         Fill(scoreBox, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
