@@ -51,7 +51,7 @@ internal static class Launcher
 
         var log = new DebugLog();
         log.Written += WriteLogLine;
-        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot);
+        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot, replay?.Recording.Rules);
         IHostBackend backend;
         Runtime? runtime = null;
         bool started = false;

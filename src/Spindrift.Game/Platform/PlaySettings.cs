@@ -7,8 +7,11 @@ namespace Spindrift.Game.Platform;
 /// The settings that change how a round plays, as one recording line carries them: whether
 /// every key holds, the game speed in percent, and whether losing the focus pauses.
 /// </summary>
-public readonly record struct PlayRules(bool AnyKeyHolds = false, int GameSpeed = 100, bool PauseOnFocusLoss = true)
+public readonly record struct PlayRules(bool AnyKeyHolds, int GameSpeed, bool PauseOnFocusLoss)
 {
+    /// <summary>A fresh install's settings (not <c>default</c>, which has no speed at all).</summary>
+    public static readonly PlayRules Defaults = new(false, 100, true);
+
     /// <summary>The recording's form: <c>settings anyKeyHolds 0 gameSpeed 100 pauseOnFocusLoss 1</c>.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"settings {PlaySettings.AnyKeyKey} {(AnyKeyHolds ? 1 : 0)} {PlaySettings.SpeedKey} {GameSpeed} {PlaySettings.FocusPauseKey} {(PauseOnFocusLoss ? 1 : 0)}");

@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Drivers;
 
@@ -19,10 +20,22 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     float lastDelta = float.NaN;
     int frames;
 
+    readonly int seed;
+    readonly string scene;
+    bool headed;
+
     public InputRecorder(TextWriter writer, int seed, string scene)
     {
         this.writer = writer;
-        writer.Write(ReplayFile.Header(seed, scene));
+        (this.seed, this.scene) = (seed, scene);
+    }
+
+    // Written at the first frame, once the run's settings have been read from its store.
+    void Head(PlayRules rules)
+    {
+        if (headed) return;
+        headed = true;
+        writer.Write(ReplayFile.Header(seed, scene, rules));
     }
 
     /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>
@@ -43,6 +56,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
 
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
+        Head(PlaySettings.Of(runtime).Rules);
         frames = frame;
         if (delta != lastDelta)
         {
@@ -93,6 +107,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Closes the recording with the frames run and the hash of the state they ended in.</summary>
     public void Finish(ulong finalState)
     {
+        Head(PlayRules.Defaults);
         writer.Write(ReplayFile.End(frames, finalState));
         writer.Flush();
     }
