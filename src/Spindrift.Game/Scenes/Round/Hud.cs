@@ -20,6 +20,7 @@ public static class Hud
     /// <summary>The mana bar's length before a skill sets it.</summary>
     const float DefaultManaMax = 10;
     const string HintText = "Hold SPACE, W, \u2191 or a pad to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  ESC pauses";
+    const string PadHintText = "Hold A or the right trigger to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  START pauses";
     /// <summary>The keys that press the skill button.</summary>
     public static readonly Key[] SkillKeys = [Key.E, Key.Enter];
     static readonly Color BoxColor = Palette.Panel.WithAlpha(0.55f);
@@ -108,7 +109,7 @@ public static class Hud
         icon.RaycastTarget = false;
         var label = Label(rt, "Label", skill.SceneObject, new(Right, -14, 0, 240, 112), new("SKILL", 34) { Style = FontStyle.Bold });
         label.Wrap = true;
-        Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) });
+        DeviceHint.On(Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) }), "E", "X");
         var looks = skill.SceneObject.AddComponent<SkillButton>();
         (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
@@ -118,6 +119,6 @@ public static class Hud
         skill.SceneObject.SetActive(false);
         m.btnSkill = skill.SceneObject;
 
-        Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim });
+        DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
     }
 }
