@@ -10,8 +10,8 @@ using Spindrift.Game.Scenes;
 
 namespace Spindrift.Game;
 
-/// <summary>How the program wants the game started.</summary>
-public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false);
+/// <summary>How the program wants the game started; a replay brings the <paramref name="Rules"/> it was recorded with.</summary>
+public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false, PlayRules? Rules = null);
 
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
@@ -27,6 +27,7 @@ public static class SpindriftGame
         runtime.Time.TargetFrameRate = 60;
         runtime.Services.Set(options);
         PlatformServices.Install(runtime, options.DataDir);
+        if (options.Rules is PlayRules rules) PlaySettings.Of(runtime).Pin(rules);
         var ads = new Ads.OfflineAds(runtime);
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);

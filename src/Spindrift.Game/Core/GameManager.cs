@@ -17,7 +17,7 @@ namespace Spindrift.Game.Core;
 /// GameManager.Round.cs, gates and levels in GameManager.Gates.cs. What carries over between
 /// levels lives in the class-wide fields.
 /// </summary>
-public sealed partial class GameManager : MonoSingleton<GameManager>
+public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhenAway
 {
     public SceneObject? Boom;
     public SceneObject? LoadPanel;
@@ -83,11 +83,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     IAdvertisingService? Ads => LiveRuntime.Services.Get<IAdvertisingService>();
 
+    /// <summary>The round's time scale while it is not paused: the player's game speed.</summary>
+    float PlayScale => PlaySettings.Of(LiveRuntime).TimeScale;
+
     // Replaces the singleton base's creation callback, so the controller is never kept across
     // loads and registers by lookup on first use.
     protected override void Awake()
     {
         LiveRuntime.Time.TargetFrameRate = 60;
+        LiveRuntime.Time.TimeScale = PlayScale;
         gameField = GameField;
         RandomBack();
         audioSource = GetComponent<AudioSource>();

@@ -44,7 +44,8 @@ public sealed class RoundFixture : IDisposable
 
     /// <param name="ship">Changes the equipped ship's record before the round reads it.</param>
     /// <param name="skillMana">When set, a counting skill of this mana is put in use and the round reloaded.</param>
-    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null)
+    /// <param name="play">Changes the play settings, and the round is reloaded to start with them.</param>
+    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null, Action<PlaySettings>? play = null)
     {
         frames = new Frames(Runtime);
         ClassState.Reset();
@@ -58,6 +59,12 @@ public sealed class RoundFixture : IDisposable
             var listed = new SceneObject("skill_test").AddComponent<CountingSkill>();
             listed.skillMoney = new SkillMoney { mana = mana, isUse = true, name = "Test" };
             ShopMoneyControler.mShopMoneyController!._ListSkill.Add(listed);
+            Runtime.Scenes.LoadScene(SceneIndex.Round);
+            Step();
+        }
+        if (play is not null)
+        {
+            play(PlaySettings.Of(Runtime));
             Runtime.Scenes.LoadScene(SceneIndex.Round);
             Step();
         }

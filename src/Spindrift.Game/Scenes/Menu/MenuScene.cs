@@ -34,6 +34,7 @@ public static class MenuScene
         music.Group = Sfx.MusicGroup;
         var menu = director.AddComponent<MainMenuController>();
         var app = director.AddComponent<ApplicationManager>();
+        director.AddComponent<QuietWhenAway>();
         var ads = rt.CreateObject("Ad Manager").AddComponent<AdManager>();
 
         var screen = Title.BuildScreen(rt, ui, wallet);

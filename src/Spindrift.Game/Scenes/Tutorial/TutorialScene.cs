@@ -22,6 +22,7 @@ public static class TutorialScene
 
         var ui = Canvas(rt, "Tutorial UI");
         var controller = rt.CreateObject("How To Play").AddComponent<HowToPlayControler>();
+        controller.SceneObject.AddComponent<Core.PauseWhenAway>().Target = controller;
         TutorialShip.BuildPads(rt, ui, ship);
         TutorialPanels.Build(rt, ui, controller);
 
