@@ -41,13 +41,7 @@ public static class SpindriftGame
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
-        if (options.Autopilot)
-        {
-            // The pilot's hands outlive every round it flies; each round's pilot takes them up.
-            var hands = new VirtualHands();
-            runtime.Services.Set(hands);
-            runtime.AddInputDriver(hands);
-        }
+        if (options.Autopilot) Pilots.PilotInstaller.Install(runtime);
 
         int index = SceneIndex.Menu;
         foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;

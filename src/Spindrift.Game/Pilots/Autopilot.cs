@@ -5,8 +5,9 @@ using Spindrift.Engine.Physics;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
+using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Pilots;
 
 /// <summary>
 /// A pilot for demos and soak runs that plays with a player's controls: it holds the thrust key
