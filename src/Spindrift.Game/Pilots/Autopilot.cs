@@ -36,6 +36,8 @@ public sealed class Autopilot : Behaviour
     public int PressFrames = 4, SettleFrames = 40;
     /// <summary>The share of the field's half-height that the ship circles at, and how far ahead on the circle it aims, in radians.</summary>
     public float OrbitShare = 0.55f, OrbitAhead = 0.9f;
+    /// <summary>A new player's timing on the thrust key and the skill button; none for the good pilot.</summary>
+    public SlowHands? Lag;
 
     VirtualHands? hands;
     readonly ThrustPlanner planner = new();
@@ -46,7 +48,7 @@ public sealed class Autopilot : Behaviour
     readonly List<Mine> mines = new(64);
     readonly List<BulletBurst> bursts = new(16);
     readonly KeyTap skill = new();
-    int overFor, clickStep;
+    int overFor, clickStep, skillShownFor;
 
     protected override void Awake() => hands = LiveRuntime.Services.Get<VirtualHands>();
 
@@ -64,7 +66,10 @@ public sealed class Autopilot : Behaviour
         if (hands is null) return;
         if (GameOverShown()) { hands.Release(ThrustKey); ClickRetry(); return; }
         overFor = clickStep = 0;
-        skill.Step(hands, SkillKey, SkillButton is not null && SkillButton.ActiveInHierarchy, PressFrames);
+        // A new player presses the skill once they notice its button, a reaction after it shows.
+        bool shows = SkillButton is not null && SkillButton.ActiveInHierarchy;
+        skillShownFor = shows ? skillShownFor + 1 : 0;
+        skill.Step(hands, SkillKey, shows && skillShownFor > (Lag is null ? 0 : SlowHands.ReactionFrames), PressFrames);
         Fly();
     }
 
@@ -87,7 +92,7 @@ public sealed class Autopilot : Behaviour
         var ship = GameManager.player;
         var flight = GameManager.playerScript;
         var body = ship.IsAlive() ? ship.GetComponent<Rigidbody2D>() : null;
-        if (!ship.IsAlive() || !ship.ActiveInHierarchy || flight is null || body is null) { hands!.Release(ThrustKey); return; }
+        if (!ship.IsAlive() || !ship.ActiveInHierarchy || flight is null || body is null) { hands!.Release(ThrustKey); Lag?.Reset(); return; }
         var pos = Flat(ship.Transform.Position);
         var v = body.Velocity;
         var fwd = Flat(ship.Transform.Forward);
@@ -108,6 +113,7 @@ public sealed class Autopilot : Behaviour
         float spin = spinSign * flight.rotationSpeed / Time.FixedDeltaTime * MathF.PI / 180f;
         float top = GameManager._theChosenOne?._Speed ?? flight.speed;
         bool thrust = planner.ShouldThrust(pos, v, fwd, spin, flight.speed, top, body.LinearDrag, goal, GameManager.gameField);
+        if (Lag is not null) thrust = Lag.Step(thrust);
         if (thrust) hands.Hold(ThrustKey);
         else hands.Release(ThrustKey);
     }

@@ -12,24 +12,28 @@ namespace Spindrift.Game.Pilots;
 /// </summary>
 public static class PilotInstaller
 {
-    public static void Install(Runtime runtime)
+    /// <summary>From now on, every scene <paramref name="runtime"/> builds gets its pilot; a novice one when <paramref name="novice"/>.</summary>
+    public static void Install(Runtime runtime, bool novice)
     {
         var hands = new VirtualHands();
         runtime.Services.Set(hands);
         runtime.AddInputDriver(hands);
-        runtime.Scenes.Built += Attach;
+        // The novice's misjudgements come from a stream of their own, kept over the run's rounds,
+        // so the game's own random numbers go as they go under the good pilot.
+        var slips = novice ? new GameRandom(GameRandom.Derive(runtime.Random.Seed, "novice pilot")) : null;
+        runtime.Scenes.Built += (rt, scene) => Attach(rt, scene, slips);
     }
 
-    static void Attach(Runtime rt, Scene scene)
+    static void Attach(Runtime rt, Scene scene, GameRandom? slips)
     {
         switch (scene.BuildIndex)
         {
-            case SceneIndex.Round: AttachRound(rt); break;
+            case SceneIndex.Round: AttachRound(rt, slips); break;
             case SceneIndex.Tutorial: AttachTutorial(rt); break;
         }
     }
 
-    static void AttachRound(Runtime rt)
+    static void AttachRound(Runtime rt, GameRandom? slips)
     {
         var manager = rt.FindObjectOfType<GameManager>();
         if (manager is null) return;
@@ -37,6 +41,7 @@ public static class PilotInstaller
         pilot.Manager = manager;
         pilot.SkillButton = manager.btnSkill;
         pilot.RetryButton = UiKit.CardOf(manager.UIReference.GameOverUI.GameOverUI!).FindChild("Retry");
+        if (slips is not null) pilot.Lag = new SlowHands(slips);
     }
 
     static void AttachTutorial(Runtime rt)
