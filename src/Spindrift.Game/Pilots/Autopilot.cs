@@ -24,6 +24,8 @@ public sealed class Autopilot : Behaviour
     public GameManager? Manager;
     public SceneObject? SkillButton;
     public SceneObject? RetryButton;
+    /// <summary>When set, the game-over panel's ways back to the menu (the one that shows is pressed) instead of Retry, so the coins are banked for the shops.</summary>
+    public SceneObject?[] QuitButtons = [];
     public Key ThrustKey = Key.Space;
     public Key SkillKey = Key.E;
     /// <summary>World units kept beyond an armed mine's blast, and from an unarmed one's body.</summary>
@@ -78,13 +80,21 @@ public sealed class Autopilot : Behaviour
     // The panel slides in; a press waits until it has settled, then goes down and up on Retry.
     void ClickRetry()
     {
-        if (RetryButton is null || ++overFor < SettleFrames) return;
-        var at = RetryButton.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        var button = WayOn();
+        if (button is null || ++overFor < SettleFrames) return;
+        var at = button.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
         clickStep++;
         if (clickStep == 1) hands!.SetPointer(0, at, down: false);
         else if (clickStep <= 1 + PressFrames) hands!.SetPointer(0, at, down: true);
         else if (clickStep == 2 + PressFrames) hands!.SetPointer(0, at, down: false);
         else { hands!.RemovePointer(0); clickStep = 0; overFor = 0; }
+    }
+
+    SceneObject? WayOn()
+    {
+        if (QuitButtons.Length == 0) return RetryButton;
+        foreach (var quit in QuitButtons) if (quit is not null && quit.ActiveInHierarchy) return quit;
+        return null;
     }
 
     void Fly()

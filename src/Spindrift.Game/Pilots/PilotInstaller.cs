@@ -21,19 +21,24 @@ public static class PilotInstaller
         // The novice's misjudgements come from a stream of their own, kept over the run's rounds,
         // so the game's own random numbers go as they go under the good pilot.
         var slips = novice ? new GameRandom(GameRandom.Derive(runtime.Random.Seed, "novice pilot")) : null;
-        runtime.Scenes.Built += (rt, scene) => Attach(rt, scene, slips);
-    }
-
-    static void Attach(Runtime rt, Scene scene, GameRandom? slips)
-    {
-        switch (scene.BuildIndex)
+        // Once the run has been to the menu, the pilot plays the whole game: every round ends
+        // with the coins banked and a visit to the shops. A run started in a round retries.
+        bool wholeGame = false;
+        runtime.Scenes.Built += (rt, scene) =>
         {
-            case SceneIndex.Round: AttachRound(rt, slips); break;
-            case SceneIndex.Tutorial: AttachTutorial(rt); break;
-        }
+            switch (scene.BuildIndex)
+            {
+                case SceneIndex.Menu:
+                    wholeGame = true;
+                    rt.CreateObject("Menu Pilot").AddComponent<MenuPilot>();
+                    break;
+                case SceneIndex.Round: AttachRound(rt, slips, wholeGame); break;
+                case SceneIndex.Tutorial: AttachTutorial(rt); break;
+            }
+        };
     }
 
-    static void AttachRound(Runtime rt, GameRandom? slips)
+    static void AttachRound(Runtime rt, GameRandom? slips, bool wholeGame)
     {
         var manager = rt.FindObjectOfType<GameManager>();
         if (manager is null) return;
@@ -42,6 +47,7 @@ public static class PilotInstaller
         pilot.SkillButton = manager.btnSkill;
         pilot.RetryButton = UiKit.CardOf(manager.UIReference.GameOverUI.GameOverUI!).FindChild("Retry");
         if (slips is not null) pilot.Lag = new SlowHands(slips);
+        if (wholeGame) pilot.QuitButtons = [manager.quit2, manager.quit1];
     }
 
     static void AttachTutorial(Runtime rt)
