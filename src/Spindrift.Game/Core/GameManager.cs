@@ -198,12 +198,18 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
     /// <summary>The countdown's text: a space, then whole minutes and "m : " from one minute, then whole seconds and "s" from one second.</summary>
     internal static string FormatTime(float seconds)
     {
-        var text = " ";
         var (minutes, rest) = TimeParts(seconds);
+        // Each second of the first hour is made once; a round asks for the same ones every time.
+        bool kept = minutes is >= 0 and < 60 && rest >= 0;
+        if (kept && timeTexts[minutes * 60 + rest] is { } known) return known;
+        var text = " ";
         if (minutes >= 1) text += Show.Num(minutes) + "m : ";
         if (rest >= 1) text += Show.Num(rest) + "s";
+        if (kept) timeTexts[minutes * 60 + rest] = text;
         return text;
     }
+
+    static readonly string?[] timeTexts = new string?[60 * 60];
 
     public void addScore(int point)
     {
