@@ -22,7 +22,7 @@ public sealed class PlayOptionButton : Behaviour
     [
         (s => OnOff(s.PauseOnFocusLoss), s => s.SetPauseOnFocusLoss(!s.PauseOnFocusLoss)),
         (s => OnOff(s.AnyKeyHolds), s => s.SetAnyKeyHolds(!s.AnyKeyHolds)),
-        (s => OnOff(s.ShakeOff), s => s.SetShakeOff(!s.ShakeOff)),
+        (s => OnOff(!s.ShakeOff), s => s.SetShakeOff(!s.ShakeOff)),
         (s => OnOff(s.CalmFlashing), s => s.SetCalmFlashing(!s.CalmFlashing)),
         (s => $"{s.GameSpeed} %", s => s.SetGameSpeed(s.NextSpeed)),
     ];

@@ -20,7 +20,7 @@ public static class PlayOptionRows
     [
         (PlayOption.PauseOnFocusLoss, "Pause when away"),
         (PlayOption.AnyKeyHolds, "Any key holds"),
-        (PlayOption.ShakeOff, "Screen shake off"),
+        (PlayOption.ShakeOff, "Screen shake"),
         (PlayOption.CalmFlashing, "Calmer flashing"),
         (PlayOption.GameSpeed, "Game speed"),
     ];
