@@ -12,6 +12,15 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public Runtime Runtime { get; } = runtime;
     public FrameStats Stats { get; } = new();
 
+    /// <summary>
+    /// Started once, right after the first frame: work that readies later frames (compiling the
+    /// code they will run, say) without holding up the first picture. Runs beside the game.
+    /// </summary>
+    public Func<Task>? AfterFirstFrame { get; set; }
+
+    /// <summary>What <see cref="AfterFirstFrame"/> started, once it has; null before.</summary>
+    public Task? Readying { get; private set; }
+
     /// <summary>Called after each frame with the frame number; tests and the autopilot script input here.</summary>
     public Action<int>? AfterFrame { get; set; }
 
@@ -30,6 +39,7 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);
+            if (Readying is null && AfterFirstFrame is not null) Readying = AfterFirstFrame();
             AfterFrame?.Invoke(Stats.Frames);
         }
         Runtime.Quit();
