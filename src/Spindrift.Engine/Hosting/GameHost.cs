@@ -14,7 +14,9 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
 
     /// <summary>
     /// Started once, right after the first frame: work that readies later frames (compiling the
-    /// code they will run, say) without holding up the first picture. Runs beside the game.
+    /// code they will run, say) without holding up the first picture. Runs beside the game; a
+    /// headless host waits for it there, since its frames follow no clock and would reach what it
+    /// readies long before it was done.
     /// </summary>
     public Func<Task>? AfterFirstFrame { get; set; }
 
@@ -39,7 +41,11 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);
-            if (Readying is null && AfterFirstFrame is not null) Readying = AfterFirstFrame();
+            if (Readying is null && AfterFirstFrame is not null)
+            {
+                Readying = AfterFirstFrame();
+                if (Backend is HeadlessBackend) Readying.GetAwaiter().GetResult();
+            }
             AfterFrame?.Invoke(Stats.Frames);
         }
         Runtime.Quit();

@@ -51,19 +51,26 @@ public class CodeWarmUpTests
     }
 
     [Fact]
-    public void The_host_starts_its_readying_work_once_and_only_after_the_first_frame()
+    public void The_host_starts_its_readying_work_once_after_the_first_frame_and_headless_waits_for_it()
     {
         var runtime = new Runtime(1);
         var host = new GameHost(new HeadlessBackend(), runtime);
         var framesAtStart = new List<int>();
+        int framesWhenDone = -1;
         host.AfterFirstFrame = () =>
         {
             framesAtStart.Add(host.Stats.Frames);
-            return Task.CompletedTask;
+            return Task.Run(() =>
+            {
+                Thread.Sleep(50);
+                framesWhenDone = host.Stats.Frames;
+            });
         };
         Assert.Null(host.Readying);
         host.Run(5);
         Assert.Equal([1], framesAtStart);
-        Assert.NotNull(host.Readying);
+        // A headless run's frames outpace any worker: the second frame waits for the work.
+        Assert.Equal(1, framesWhenDone);
+        Assert.True(host.Readying!.IsCompletedSuccessfully);
     }
 }
