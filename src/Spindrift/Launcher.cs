@@ -139,7 +139,8 @@ internal static class Launcher
             if (options.Monkey is int monkeySeed) runtime!.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
             if (recorder is not null) runtime!.AddInputDriver(recorder);
 
-            var host = new GameHost(backend, runtime!);
+            // Compiles the rest of the game once the first frame is up, before play first needs it.
+            var host = new GameHost(backend, runtime!) { AfterFirstFrame = GameWarmUp.Start };
             signals.Attach(host);
             ulong finalState = 0;
             try

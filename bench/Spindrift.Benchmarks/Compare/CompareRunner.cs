@@ -12,10 +12,19 @@ internal static class CompareRunner
 {
     public static int Run(string[] args)
     {
-        // --msaa adds the drawn frame with multisampling on.
+        // --msaa adds the drawn frame with multisampling on; --launch measures the launches alone.
+        bool launchOnly = args.Contains("--launch");
         bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         int launches = 7, frames = 300;
 
+        if (!launchOnly) PhysicsAllocDraw(args, window, frames);
+        if (!window) return 0;
+        Launches(args, launches);
+        return 0;
+    }
+
+    static void PhysicsAllocDraw(string[] args, bool window, int frames)
+    {
         // Each field steps in a process of its own, in turn, five times; the medians count.
         var engineRuns = new List<double>();
         var bareRuns = new List<double>();
@@ -35,7 +44,7 @@ internal static class CompareRunner
         if (!window)
         {
             Console.Error.WriteLine("no DISPLAY: the window figures are left out (run under xvfb-run)");
-            return 0;
+            return;
         }
 
         var recording = Path.Combine(Path.GetTempPath(), $"spindrift-frame-{Environment.ProcessId}.bin");
@@ -57,7 +66,10 @@ internal static class CompareRunner
             }
         }
         finally { File.Delete(recording); }
+    }
 
+    static void Launches(string[] args, int launches)
+    {
         foreach (var scene in new[] { "menu", "round" })
         {
             var ours = new List<double>();
@@ -72,7 +84,65 @@ internal static class CompareRunner
             Measure.Line($"launch-bare-ms", b);
             Measure.Line($"launch-{scene}-ratio", a / b);
         }
-        return 0;
+
+        // The program as built (ahead-of-time compiled, as dotnet run and a publish make it), start
+        // to exit after its first frame, against the bare window's start to exit.
+        var program = ProgramPath(args);
+        if (program is null)
+        {
+            Console.Error.WriteLine("the program's build was not found (build src/Spindrift -c Release, or give --program PATH): its launch is left out");
+            return;
+        }
+        foreach (var scene in new[] { "menu", "round" })
+        {
+            var ours = new List<double>();
+            var theirs = new List<double>();
+            var data = Directory.CreateTempSubdirectory("spindrift-launch-");
+            try
+            {
+                for (int i = 0; i < launches; i++)
+                {
+                    ours.Add(Exit(new ProcessStartInfo(program) { ArgumentList = { "--frames", "1", "--scene", scene, "--data-dir", data.FullName } }));
+                    theirs.Add(Exit(Child("bare-launch")));
+                }
+            }
+            finally { data.Delete(recursive: true); }
+            double a = PhysicsCompare.Median(ours), b = PhysicsCompare.Median(theirs);
+            Measure.Line($"launch-program-{scene}-exit-ms", a);
+            Measure.Line($"launch-bare-exit-ms", b);
+            Measure.Line($"launch-program-{scene}-ratio", a / b);
+        }
+    }
+
+    /// <summary>The program's executable: --program PATH, else the Release build beside this harness's sources.</summary>
+    static string? ProgramPath(string[] args)
+    {
+        int at = Array.IndexOf(args, "--program");
+        if (at >= 0 && at + 1 < args.Length) return File.Exists(args[at + 1]) ? Path.GetFullPath(args[at + 1]) : null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Spindrift", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Spindrift.exe" : "Spindrift");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Milliseconds from starting a process to its exit; what it prints is thrown away.</summary>
+    static double Exit(ProcessStartInfo psi)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        p.WaitForExit();
+        double ms = watch.Elapsed.TotalMilliseconds;
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{psi.FileName} {string.Join(' ', psi.ArgumentList)} failed with exit code {p.ExitCode}");
+        return ms;
     }
 
     static ProcessStartInfo Child(params string[] args)

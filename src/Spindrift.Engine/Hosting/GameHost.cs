@@ -12,6 +12,17 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public Runtime Runtime { get; } = runtime;
     public FrameStats Stats { get; } = new();
 
+    /// <summary>
+    /// Started once, right after the first frame: work that readies later frames (compiling the
+    /// code they will run, say) without holding up the first picture. Runs beside the game; a
+    /// headless host waits for it there, since its frames follow no clock and would reach what it
+    /// readies long before it was done.
+    /// </summary>
+    public Func<Task>? AfterFirstFrame { get; set; }
+
+    /// <summary>What <see cref="AfterFirstFrame"/> started, once it has; null before.</summary>
+    public Task? Readying { get; private set; }
+
     /// <summary>Called after each frame with the frame number, for a caller that watches a run or stops it at a frame.</summary>
     public Action<int>? AfterFrame { get; set; }
 
@@ -35,6 +46,11 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);
+            if (Readying is null && AfterFirstFrame is not null)
+            {
+                Readying = AfterFirstFrame();
+                if (Backend is HeadlessBackend) Readying.GetAwaiter().GetResult();
+            }
             AfterFrame?.Invoke(Stats.Frames);
         }
         Runtime.Quit();

@@ -44,7 +44,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
 
     /// <summary>
     /// Opens the window and, while it is being made (a tenth of a second or more on a software
-    /// renderer), runs <paramref name="meanwhile"/> on a worker thread with the backend's sound, so
+    /// renderer), opens the sound and runs <paramref name="meanwhile"/> with it on a worker thread, so
     /// a game can build its first scene in that time. Returns once both are done. What
     /// <paramref name="meanwhile"/> built is then handed to the calling thread, which runs it from
     /// there on (make an engine runtime current on it first); the two never run at once.
@@ -62,11 +62,16 @@ public sealed unsafe class DesktopBackend : IHostBackend
         settings ??= new DesktopSettings();
         this.log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Sound needs no window, and font look-ups start helper programs: both go ahead of the window.
-        audio = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
+        // Sound needs no window, and font look-ups start helper programs: both start beside the
+        // window rather than ahead of it (opening a sound device can take tens of milliseconds).
+        IAudioBackend? sound = null;
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
-        var work = meanwhile is null ? null : Task.Run(() => meanwhile(audio));
+        var work = Task.Run(() =>
+        {
+            sound = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
+            meanwhile?.Invoke(sound);
+        });
         DrawingWarmUp.Start();
 
         Exception? failure = null;
@@ -86,16 +91,17 @@ public sealed unsafe class DesktopBackend : IHostBackend
         }
         catch (Exception e) { failure = e; }
 
-        try { work?.GetAwaiter().GetResult(); }
+        try { work.GetAwaiter().GetResult(); }
         catch (Exception e) when (failure is null) { failure = e; }
         catch (Exception) { /* the window's failure is the one to report */ }
 
         if (failure is not null)
         {
             if (IsWindowReady()) CloseWindow();
-            (audio as IDisposable)?.Dispose();
+            (sound as IDisposable)?.Dispose();
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
+        audio = sound!;
         renderer = new RaylibRenderer(fontLocator, log) { Presented = OnPresented };
     }
 

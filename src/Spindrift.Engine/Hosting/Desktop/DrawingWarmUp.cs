@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
@@ -16,17 +13,7 @@ internal static class DrawingWarmUp
 
     static void Prepare()
     {
-        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var type in typeof(DrawingWarmUp).Assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters || !Namespaces.Any(n => type.Namespace?.StartsWith(n, StringComparison.Ordinal) == true)) continue;
-            foreach (var method in type.GetMethods(All))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                // A method the runtime will not compile ahead (an extern, say) is simply compiled later.
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
-            }
-        }
+            if (Namespaces.Any(n => type.Namespace?.StartsWith(n, StringComparison.Ordinal) == true)) CodeWarmUp.PrepareType(type);
     }
 }
