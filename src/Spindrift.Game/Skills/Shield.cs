@@ -12,11 +12,12 @@ public class Shield : Skill
 
     internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
 
-    /// <summary>The catalogue's strength at level 0 and per level; the start step keeps what the listed skill holds.</summary>
+    /// <summary>Strength at level 0 and per level.</summary>
     internal static readonly BaseStrength Base = new(3f, 1f);
 
-    // The designer's base value and addValue stand; the level is added on top.
-    protected override void Start() => Caculated();
+    // From the base, as every single skill: the listed skill already holds its level's strength,
+    // so adding the level to it again would count the levels twice.
+    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 

@@ -179,7 +179,8 @@ public static class SkillList
         {
             price = row.Price, addPrice = row.AddPrice, mana = row.Mana, addMana = row.AddMana, level = row.Level, isUse = row.InUse, name = row.Name,
         };
-        (skill.value, skill.addValue) = (row.Base.Value, row.Base.AddValue);
+        // The listed strength is that of the starting level, as the round's start step makes it.
+        (skill.value, skill.addValue) = (row.Base.Value + row.Base.AddValue * row.Level, row.Base.AddValue);
         (skill.label, skill.glyphs) = (row.Label, row.Glyphs);
         return skill;
     }
