@@ -57,6 +57,7 @@ public class ShopMoneyControler : Behaviour
     public void Buy(int price)
     {
         Money = Saturate((long)Money - price);
+        GameStats.Tally(OwnRuntime).Purchases++;
         SaveMoney();
         UpdateUI();
     }
