@@ -11,7 +11,8 @@ using Spindrift.Game.Scenes;
 namespace Spindrift.Game;
 
 /// <summary>How the program wants the game started.</summary>
-public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false);
+/// <param name="Novice">With <paramref name="Autopilot"/>: the pilot plays as a new player would.</param>
+public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false, bool Novice = false);
 
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
@@ -41,13 +42,7 @@ public static class SpindriftGame
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);
         SceneRegistry.RegisterAll(runtime);
-        if (options.Autopilot)
-        {
-            // The pilot's hands outlive every round it flies; each round's pilot takes them up.
-            var hands = new VirtualHands();
-            runtime.Services.Set(hands);
-            runtime.AddInputDriver(hands);
-        }
+        if (options.Autopilot) Pilots.PilotInstaller.Install(runtime, options.Novice);
 
         int index = SceneIndex.Menu;
         foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;

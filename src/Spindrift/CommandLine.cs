@@ -14,6 +14,8 @@ internal sealed record Options
     public bool SceneGiven { get; init; }
     public string? DataDir { get; init; }
     public bool Autopilot { get; init; }
+    /// <summary>The autopilot plays as a new player would: late, and misjudging its holds.</summary>
+    public bool Novice { get; init; }
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
     public bool Multisampling { get; init; }
@@ -39,7 +41,9 @@ internal static class CommandLine
           --seed S             seed the random numbers (an integer)
           --scene NAME         start in one of: {SceneChoices} (default menu)
           --data-dir DIR       keep saves and settings in DIR
-          --autopilot          let a simple pilot fly the ship (and retry when it is lost)
+          --autopilot [novice] let a pilot play: from the menu the whole game (rounds, shops,
+                               play again), in a round the round (and retry when it is lost);
+                               novice plays as a new player would, late and misjudging its holds
           --monkey SEED        random presses, moves and keys, from their own seed
           --record FILE        write every input event, with its frame, to FILE
           --replay FILE        play FILE's input back, with its seed and scene unless given
@@ -82,7 +86,16 @@ internal static class CommandLine
             switch (flag)
             {
                 case "--headless": o = o with { Headless = true }; break;
-                case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--autopilot":
+                    // One optional word: the strength of the pilot.
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string strength = args[++i];
+                        if (strength != "novice") return Fail(out error, $"--autopilot takes nothing or 'novice', not '{strength}'");
+                        o = o with { Novice = true };
+                    }
+                    o = o with { Autopilot = true };
+                    break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--msaa": o = o with { Multisampling = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;

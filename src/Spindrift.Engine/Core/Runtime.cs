@@ -99,8 +99,14 @@ public sealed partial class Runtime
         CurrentScene = next;
         foreach (var o in objects) o.Scene = next;
         deferAwake++;
-        try { build(this); }
-        catch (Exception e) { Log.Error($"Building scene {next} failed: {e}"); }
+        try
+        {
+            try { build(this); }
+            catch (Exception e) { Log.Error($"Building scene {next} failed: {e}"); }
+            // Listeners add to the scene before anything in it wakes, so what they add wakes last, like the builder's last object.
+            try { Scenes.RaiseBuilt(next); }
+            catch (Exception e) { Log.Error($"A listener to the load of scene {next} failed: {e}"); }
+        }
         finally { deferAwake--; }
         next.IsLoaded = true;
         FlushAwake();

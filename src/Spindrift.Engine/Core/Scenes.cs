@@ -41,6 +41,14 @@ public sealed class SceneManager
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>
+    /// Raised each time a scene has been built, before any of its objects wake: code that is not
+    /// part of the scene's design (a pilot, a tester) may add its objects here.
+    /// </summary>
+    public event Action<Runtime, Scene>? Built;
+
+    internal void RaiseBuilt(Scene scene) => Built?.Invoke(runtime, scene);
+
     /// <summary>Registers the code that builds scene <paramref name="buildIndex"/>.</summary>
     public void Register(int buildIndex, string name, Action<Runtime> build) => registry[buildIndex] = (name, build);
 

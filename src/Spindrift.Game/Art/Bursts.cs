@@ -85,36 +85,3 @@ public sealed class BurstEmitter : Behaviour
         Sfx.Play(LiveRuntime, Sound, Volume);
     }
 }
-
-/// <summary>Shakes the camera's drawn position briefly; <see cref="Kick"/> adds to the shake.</summary>
-public sealed class ScreenShake : Behaviour
-{
-    public float Decay = 6f;
-    float strength;
-    Camera? camera;
-
-    protected override void Awake() => camera = GetComponent<Camera>();
-
-    public void Kick(float amount) => strength = MathF.Max(strength, amount);
-
-    protected override void LateUpdate()
-    {
-        if (camera is null) return;
-        strength = MathF.Max(0, strength - strength * Decay * Time.UnscaledDeltaTime - 0.002f);
-        camera.ShakeOffset = strength <= 0 ? Vector2.Zero : new Vector2(Random.Range(-strength, strength), Random.Range(-strength, strength));
-    }
-}
-
-/// <summary>On the hit flash: each time it shows, the screen shakes and the hit sound plays.</summary>
-public sealed class HitFlash : Behaviour
-{
-    public ScreenShake? Shake;
-    public float ShakeAmount = 0.35f;
-    public AudioClip? Sound;
-
-    protected override void OnEnable()
-    {
-        Shake?.Kick(ShakeAmount);
-        Sfx.Play(LiveRuntime, Sound, 0.7f);
-    }
-}

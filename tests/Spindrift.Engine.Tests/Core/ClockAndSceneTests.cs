@@ -101,6 +101,26 @@ public class ClockAndSceneTests
         Assert.NotNull(seenByAwake);
     }
 
+    [Fact]
+    public void A_listener_to_a_built_scene_adds_objects_that_wake_after_the_scene_s_own_and_a_failing_one_is_logged()
+    {
+        var woke = new List<string>();
+        var runtime = new Runtime();
+        runtime.Scenes.Register(0, "s", rt => rt.CreateObject("own").AddComponent<Reader>().OnAwake = r => woke.Add(r.SceneObject.Name));
+        runtime.Scenes.Built += (rt, scene) =>
+        {
+            // Built, not yet awake: the listener can read the scene and add to it.
+            Assert.Equal("s", scene.Name);
+            Assert.Empty(woke);
+            Assert.NotNull(rt.Find("own"));
+            rt.CreateObject("added").AddComponent<Reader>().OnAwake = r => woke.Add(r.SceneObject.Name);
+        };
+        runtime.Scenes.Built += (_, _) => throw new InvalidOperationException("broken listener");
+        runtime.Scenes.LoadNow(0);
+        Assert.Equal(["own", "added"], woke);
+        Assert.Equal(1, runtime.Log.ErrorCount);
+    }
+
     class Reader : Behaviour
     {
         public SceneObject? Other;

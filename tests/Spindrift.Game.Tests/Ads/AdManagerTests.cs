@@ -3,6 +3,7 @@ using Spindrift.Game.Ads;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Economy;
+using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Ads;
 

@@ -110,7 +110,7 @@ public class MenuSceneTests
             game.Runtime.Scenes.LoadScene(SceneIndex.Menu);
             game.Frames.Step(5);
         }
-        var ads = new Spindrift.Game.Platform.ScriptedAds();
+        var ads = new ScriptedAds();
         game.Runtime.Services.Set<Spindrift.Game.Platform.IAdvertisingService>(ads);
         var ships = ShopMoneyControler.mShopMoneyController!._ListSpaceShip;
         Spindrift.Game.Ads.AdManager.count = ships[1].numberAds - 1;

@@ -25,6 +25,7 @@ public class CommandLineTests
     [InlineData("--record")]
     [InlineData("--replay")]
     [InlineData("--replay r.txt --autopilot")]
+    [InlineData("--autopilot expert")]
     [InlineData("--monkey 2 --replay r.txt")]
     [InlineData("--replay r.txt --record r.txt")]
     public void Bad_flags_and_values_are_refused_with_a_reason(string line)
@@ -58,6 +59,8 @@ public class CommandLineTests
         Assert.Equal(new Options { Headless = true, Replay = "r.txt", Partial = true, Seed = 5, SeedGiven = true },
             CommandLine.Parse(["--headless", "--replay", "r.txt", "--partial", "--seed", "5"], out error));
         Assert.Equal(3, CommandLine.Parse(["--monkey", "3"], out _)!.Monkey);
+        Assert.Equal(new Options { Autopilot = true, Novice = true, Stats = true, Seed = 1, SeedGiven = true },
+            CommandLine.Parse(["--autopilot", "novice", "--stats", "--seed", "1"], out _));
     }
 
     /// <summary>Runs the whole program on a fresh data folder: its exit code, stdout and stderr.</summary>

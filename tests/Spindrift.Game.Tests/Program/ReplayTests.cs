@@ -27,6 +27,7 @@ public class ReplayTests
 
     [Theory]
     [InlineData("--autopilot", 2400)]
+    [InlineData("--autopilot novice", 2400)]
     [InlineData("--monkey 4", 2400)]
     public void A_recorded_round_replays_to_the_same_final_state(string hands, int frames)
     {

@@ -3,7 +3,6 @@ using Spindrift.Engine.Audio;
 using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
-using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Scenes.Round;
 
@@ -36,12 +35,5 @@ public static class RoundScene
         PlayerShip.BuildPads(rt, hud, ship);
         Hud.Build(rt, hud, manager, ship);
         Panels.Build(rt, hud, manager);
-        if (rt.Services.Get<GameOptions>()?.Autopilot == true)
-        {
-            var pilot = rt.CreateObject("Autopilot").AddComponent<Autopilot>();
-            pilot.Manager = manager;
-            pilot.SkillButton = manager.btnSkill;
-            pilot.RetryButton = UI.UiKit.CardOf(manager.UIReference.GameOverUI.GameOverUI!).FindChild("Retry");
-        }
     }
 }

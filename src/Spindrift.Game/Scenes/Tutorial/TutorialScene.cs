@@ -28,11 +28,6 @@ public static class TutorialScene
         TutorialPanels.Build(rt, ui, controller);
 
         var pages = Instructions.Build(rt, ui);
-        if (rt.Services.Get<GameOptions>()?.Autopilot == true)
-        {
-            var pilot = rt.CreateObject("Pilot").AddComponent<HowToPlayPilot>();
-            (pilot.Instructions, pilot.CloseButton) = (pages, UI.UiKit.CardOf(pages).FindChild("Close"));
-        }
         var help = Button(rt, "Help Button", ui, new(TopLeft, 36, 28, 110, 110), new("?") { FontPx = 64 });
         help.OnClick.Bind(pages, static p => p.SetActive(true), "SetActive");
     }

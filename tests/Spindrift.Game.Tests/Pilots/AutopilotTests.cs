@@ -7,7 +7,7 @@ using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Tests.Platform;
 using Synth = Spindrift.Game.Audio.Synth;
 
-namespace Spindrift.Game.Tests.Ship;
+namespace Spindrift.Game.Tests.Pilots;
 
 /// <summary>The autopilot and the skill button, in the real round started as `--scene round --autopilot` starts it.</summary>
 public sealed class AutopilotTests : IDisposable

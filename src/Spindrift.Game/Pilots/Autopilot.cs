@@ -5,8 +5,9 @@ using Spindrift.Engine.Physics;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
+using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Pilots;
 
 /// <summary>
 /// A pilot for demos and soak runs that plays with a player's controls: it holds the thrust key
@@ -23,6 +24,8 @@ public sealed class Autopilot : Behaviour
     public GameManager? Manager;
     public SceneObject? SkillButton;
     public SceneObject? RetryButton;
+    /// <summary>When set, the game-over panel's ways back to the menu (the one that shows is pressed) instead of Retry, so the coins are banked for the shops.</summary>
+    public SceneObject?[] QuitButtons = [];
     public Key ThrustKey = Key.Space;
     public Key SkillKey = Key.E;
     /// <summary>World units kept beyond an armed mine's blast, and from an unarmed one's body.</summary>
@@ -35,6 +38,8 @@ public sealed class Autopilot : Behaviour
     public int PressFrames = 4, SettleFrames = 40;
     /// <summary>The share of the field's half-height that the ship circles at, and how far ahead on the circle it aims, in radians.</summary>
     public float OrbitShare = 0.55f, OrbitAhead = 0.9f;
+    /// <summary>A new player's timing on the thrust key and the skill button; none for the good pilot.</summary>
+    public SlowHands? Lag;
 
     VirtualHands? hands;
     readonly ThrustPlanner planner = new();
@@ -45,7 +50,7 @@ public sealed class Autopilot : Behaviour
     readonly List<Mine> mines = new(64);
     readonly List<BulletBurst> bursts = new(16);
     readonly KeyTap skill = new();
-    int overFor, clickStep;
+    int overFor, clickStep, skillShownFor;
 
     protected override void Awake() => hands = LiveRuntime.Services.Get<VirtualHands>();
 
@@ -63,7 +68,10 @@ public sealed class Autopilot : Behaviour
         if (hands is null) return;
         if (GameOverShown()) { hands.Release(ThrustKey); ClickRetry(); return; }
         overFor = clickStep = 0;
-        skill.Step(hands, SkillKey, SkillButton is not null && SkillButton.ActiveInHierarchy, PressFrames);
+        // A new player presses the skill once they notice its button, a reaction after it shows.
+        bool shows = SkillButton is not null && SkillButton.ActiveInHierarchy;
+        skillShownFor = shows ? skillShownFor + 1 : 0;
+        skill.Step(hands, SkillKey, shows && skillShownFor > (Lag is null ? 0 : SlowHands.ReactionFrames), PressFrames);
         Fly();
     }
 
@@ -72,8 +80,9 @@ public sealed class Autopilot : Behaviour
     // The panel slides in; a press waits until it has settled, then goes down and up on Retry.
     void ClickRetry()
     {
-        if (RetryButton is null || ++overFor < SettleFrames) return;
-        var at = RetryButton.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        var button = WayOn();
+        if (button is null || ++overFor < SettleFrames) return;
+        var at = button.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
         clickStep++;
         if (clickStep == 1) hands!.SetPointer(0, at, down: false);
         else if (clickStep <= 1 + PressFrames) hands!.SetPointer(0, at, down: true);
@@ -81,12 +90,19 @@ public sealed class Autopilot : Behaviour
         else { hands!.RemovePointer(0); clickStep = 0; overFor = 0; }
     }
 
+    SceneObject? WayOn()
+    {
+        if (QuitButtons.Length == 0) return RetryButton;
+        foreach (var quit in QuitButtons) if (quit is not null && quit.ActiveInHierarchy) return quit;
+        return null;
+    }
+
     void Fly()
     {
         var ship = GameManager.player;
         var flight = GameManager.playerScript;
         var body = ship.IsAlive() ? ship.GetComponent<Rigidbody2D>() : null;
-        if (!ship.IsAlive() || !ship.ActiveInHierarchy || flight is null || body is null) { hands!.Release(ThrustKey); return; }
+        if (!ship.IsAlive() || !ship.ActiveInHierarchy || flight is null || body is null) { hands!.Release(ThrustKey); Lag?.Reset(); return; }
         var pos = Flat(ship.Transform.Position);
         var v = body.Velocity;
         var fwd = Flat(ship.Transform.Forward);
@@ -107,6 +123,7 @@ public sealed class Autopilot : Behaviour
         float spin = spinSign * flight.rotationSpeed / Time.FixedDeltaTime * MathF.PI / 180f;
         float top = GameManager._theChosenOne?._Speed ?? flight.speed;
         bool thrust = planner.ShouldThrust(pos, v, fwd, spin, flight.speed, top, body.LinearDrag, goal, GameManager.gameField);
+        if (Lag is not null) thrust = Lag.Step(thrust);
         if (thrust) hands.Hold(ThrustKey);
         else hands.Release(ThrustKey);
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
-using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Tests.Ship;
+using Spindrift.Game.Pilots;
+
+namespace Spindrift.Game.Tests.Pilots;
 
 /// <summary>The pilot's choice between holding thrust now and spinning on, for a starting ship (7 u/s, 200°/s) at the field's centre.</summary>
 public class ThrustPlannerTests

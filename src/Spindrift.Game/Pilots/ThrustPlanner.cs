@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Pilots;
 
 /// <summary>
 /// Decides, for a ship that spins until thrust is held, whether to hold now: it tries "hold now"

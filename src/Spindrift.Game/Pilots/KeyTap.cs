@@ -1,6 +1,6 @@
 using Spindrift.Engine.Input;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Pilots;
 
 /// <summary>
 /// One key tapped the way a player taps it, through the pilots' <see cref="VirtualHands"/>: held

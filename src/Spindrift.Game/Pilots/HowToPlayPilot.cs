@@ -2,9 +2,10 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Physics;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Menus;
+namespace Spindrift.Game.Pilots;
 
 /// <summary>
 /// Flies the tutorial ship into its targets for demos and soak runs, with a player's controls:
