@@ -20,28 +20,56 @@ internal static class BalanceRunner
     const int SkillSeeds = 3;
     const int TopLevel = 5, StallSeconds = 20 * 60;
 
+    /// <param name="args">Optionally "novice", "whole" or "skills" (any of them): only those runs and figures, for a quick look while tuning.</param>
     public static int Run(string[] args)
     {
+        bool Part(string name) => args.Length == 0 || args.Contains(name);
         var seeds = Enumerable.Range(1, Seeds).ToArray();
-        var novice = seeds.Select(s => Child("round", "novice", s, NoviceSeconds)).ToList();
-        var whole = seeds.Select(s => Child("menu", "good", s, WholeGameSeconds)).ToList();
+        var novice = Part("novice") ? seeds.Select(s => Child("round", "novice", s, NoviceSeconds)).ToList() : [];
+        var whole = Part("whole") ? seeds.Select(s => Child("menu", "good", s, WholeGameSeconds)).ToList() : [];
         var catalogue = Catalogue.Create().Skills;
         var unlock = BalanceRun.UnlockLevels();
-        var skills = Enumerable.Range(0, catalogue.Count)
+        var skills = !Part("skills") ? [] : Enumerable.Range(0, catalogue.Count)
             .SelectMany(i => Enumerable.Range(1, SkillSeeds).Select(s => (Skill: i, Run: Child("round", "good", s, SkillSeconds, i, unlock[i])))).ToList();
 
         var all = novice.Concat(whole).Concat(skills.Select(k => k.Run)).ToList();
         RunAll(all, Environment.ProcessorCount);
+        int noviceCleared = -1, reachedTop = -1;
+        double longestStall = -1, steepestFall = -1, fewestFires = -1, mostImmune = -1;
+        if (Part("novice")) noviceCleared = Novice(novice);
+        if (Part("whole")) (reachedTop, longestStall, steepestFall) = Whole(whole, novice);
+        if (Part("skills")) (fewestFires, mostImmune) = Skills(skills, catalogue, unlock);
 
-        // The novice: the first level, from a first launch.
+        if (Part("novice")) Measure.Line("check-novice-15-of-20", noviceCleared >= 15 ? 1 : 0);
+        if (Part("whole"))
+        {
+            Measure.Line("check-good-level5-10-of-20", reachedTop >= 10 ? 1 : 0);
+            Measure.Line("check-no-stall-over-20min", longestStall <= StallSeconds ? 1 : 0);
+            Measure.Line("check-median-falls-quarter", steepestFall <= 0.25 ? 1 : 0);
+        }
+        if (Part("skills"))
+        {
+            Measure.Line("check-every-skill-fires-3", fewestFires >= 3 ? 1 : 0);
+            Measure.Line("check-immunity-third", mostImmune <= 1 / 3.0 ? 1 : 0);
+        }
+        return 0;
+    }
+
+    /// <summary>The novice: the first level, from a first launch.</summary>
+    static int Novice(List<Job> novice)
+    {
         var noviceStats = novice.Select(r => r.Stats!.Value).ToList();
         var noviceClears = noviceStats.Select(s => Reached(s, 1)).ToList();
         int noviceCleared = noviceClears.Count(t => t is <= NoviceSeconds);
         Measure.Line("novice-level0-cleared-in-3min-seeds", noviceCleared);
         Measure.Line("novice-level0-median-s", Median(noviceClears.Where(t => t is not null).Select(t => t!.Value)));
         Losses("novice", noviceStats);
+        return noviceCleared;
+    }
 
-        // The good pilot, the whole game from the menu.
+    /// <summary>The good pilot, the whole game from the menu.</summary>
+    static (int ReachedTop, double LongestStall, double SteepestFall) Whole(List<Job> whole, List<Job> novice)
+    {
         var wholeStats = whole.Select(r => r.Stats!.Value).ToList();
         int reachedTop = wholeStats.Count(s => Reached(s, TopLevel) is <= WholeGameSeconds);
         var stalls = wholeStats.Select(Stall).ToList();
@@ -64,9 +92,13 @@ internal static class BalanceRunner
         Losses("good", wholeStats);
         Measure.Line("good-rounds-median", Median(wholeStats.Select(s => (double)s.GetProperty("rounds").GetInt32())));
         Measure.Line("good-purchases-median", Median(wholeStats.Select(s => (double)s.GetProperty("purchases").GetInt32())));
-        Measure.Line("good-errors", wholeStats.Sum(s => s.GetProperty("errors").GetInt32()) + noviceStats.Sum(s => s.GetProperty("errors").GetInt32()));
+        Measure.Line("good-errors", wholeStats.Sum(s => s.GetProperty("errors").GetInt32()) + novice.Sum(j => j.Stats!.Value.GetProperty("errors").GetInt32()));
+        return (reachedTop, stalls.Max(), steepestFall);
+    }
 
-        // Every skill at its unlock level, in ten minutes of the good pilot's round.
+    /// <summary>Every skill at its unlock level, in ten minutes of the good pilot's round.</summary>
+    static (double FewestFires, double MostImmune) Skills(List<(int Skill, Job Run)> skills, IReadOnlyList<Spindrift.Game.Skills.Skill> catalogue, int[] unlock)
+    {
         double fewestFires = double.MaxValue, mostImmune = 0;
         foreach (var group in skills.GroupBy(k => k.Skill))
         {
@@ -80,14 +112,7 @@ internal static class BalanceRunner
             fewestFires = Math.Min(fewestFires, fires);
             mostImmune = Math.Max(mostImmune, immune);
         }
-
-        Measure.Line("check-novice-15-of-20", noviceCleared >= 15 ? 1 : 0);
-        Measure.Line("check-good-level5-10-of-20", reachedTop >= 10 ? 1 : 0);
-        Measure.Line("check-no-stall-over-20min", stalls.Max() <= StallSeconds ? 1 : 0);
-        Measure.Line("check-every-skill-fires-3", fewestFires >= 3 ? 1 : 0);
-        Measure.Line("check-immunity-third", mostImmune <= 1 / 3.0 ? 1 : 0);
-        Measure.Line("check-median-falls-quarter", steepestFall <= 0.25 ? 1 : 0);
-        return 0;
+        return (fewestFires, mostImmune);
     }
 
     sealed class Job(ProcessStartInfo start)
