@@ -125,8 +125,10 @@ public class FiringTests
         Assert.Equal("gold", round.Hull.SharedMaterial?.Name);
 
         round.Run(seconds + 0.1f);
+        // Mines may have gone off meanwhile; this award counts once.
+        int before = GameManager.score;
         m.addScore(1);
-        Assert.Equal(3, GameManager.score);
+        Assert.Equal(before + 1, GameManager.score);
         Assert.Same(own, round.Hull.SharedMaterial);
     }
 
