@@ -10,25 +10,15 @@ using Spindrift.Game.Scenes;
 
 namespace Spindrift.Game;
 
-/// <summary>How the program wants the game started.</summary>
+/// <summary>How the program wants the game started; a replay brings the <paramref name="Rules"/> it was recorded with.</summary>
 /// <param name="Novice">With <paramref name="Autopilot"/>: the pilot plays as a new player would.</param>
-public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false, bool Novice = false);
+public sealed record GameOptions(string? DataDir = null, string StartScene = "menu", bool Autopilot = false, PlayRules? Rules = null, bool Novice = false);
 
 /// <summary>The game's entry: registers its scenes and services on a runtime and opens the first scene.</summary>
 public static class SpindriftGame
 {
-    /// <summary>The names a run can start in, and their scenes.</summary>
-    static readonly (string Name, int Index)[] StartScenes =
-    [
-        ("menu", SceneIndex.Menu), ("round", SceneIndex.Round), ("tutorial", SceneIndex.Tutorial),
-    ];
-
-    /// <summary>The start scenes this build has, in order.</summary>
-    public static IReadOnlyList<string> AvailableStartScenes { get; } =
-        StartScenes.Where(s => SceneRegistry.Has(s.Index)).Select(s => s.Name).ToArray();
-
-    /// <summary>True for a start scene the game knows of but this build does not have yet.</summary>
-    public static bool IsComing(string name) => StartScenes.Any(s => s.Name == name) && !AvailableStartScenes.Contains(name);
+    /// <summary>The start scenes this build has, by build index.</summary>
+    public static IReadOnlyList<string> AvailableStartScenes => SceneTable.StartNames;
 
     /// <summary>Registers everything and loads the start scene; false with a reason when that scene is not available.</summary>
     public static bool Start(Runtime runtime, GameOptions options, out string? problem)
@@ -38,22 +28,22 @@ public static class SpindriftGame
         runtime.Time.TargetFrameRate = 60;
         runtime.Services.Set(options);
         PlatformServices.Install(runtime, options.DataDir);
+        if (options.Rules is PlayRules rules) PlaySettings.Of(runtime).Pin(rules);
         var ads = new Ads.OfflineAds(runtime);
         ads.Initialize(AdSettings.GameId);
         runtime.Services.Set<IAdvertisingService>(ads);
-        SceneRegistry.RegisterAll(runtime);
+        SceneTable.RegisterAll(runtime);
         if (options.Autopilot) Pilots.PilotInstaller.Install(runtime, options.Novice);
 
-        int index = SceneIndex.Menu;
-        foreach (var (name, at) in StartScenes) if (name == options.StartScene) index = at;
-        if (!runtime.Scenes.IsRegistered(index))
+        if (SceneTable.Startable(options.StartScene) is not { } start)
         {
-            problem = $"the {options.StartScene} scene is not part of this build yet";
+            problem = $"a run cannot start in the {options.StartScene} scene; it starts in one of: {string.Join(", ", SceneTable.StartNames)}";
             return false;
         }
+        int index = start.Index;
         // The menu's controller loads the catalogue on its first frame; a round started
         // directly needs it loaded before the round controller wakes.
-        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime);
+        if (index != SceneIndex.Menu) CatalogueController.OpenNow(runtime, Scenes.Catalogue.ShopRecords.Of(runtime));
         runtime.Scenes.LoadNow(index);
         return true;
     }

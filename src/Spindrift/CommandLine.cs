@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Game;
+using Spindrift.Game.Scenes;
 
 namespace Spindrift;
 
@@ -30,8 +31,8 @@ internal sealed record Options
 
 internal static class CommandLine
 {
-    // Only the scenes this build has are offered.
-    static readonly string SceneChoices = string.Join(", ", SpindriftGame.AvailableStartScenes);
+    // Only the scenes a run may start in are offered.
+    static readonly string SceneChoices = string.Join(", ", SceneTable.StartNames);
 
     public static readonly string Usage = $"""
         Usage: dotnet run --project src/Spindrift -- [options]
@@ -111,11 +112,8 @@ internal static class CommandLine
                     o = o with { Seed = s, SeedGiven = true };
                     break;
                 case "--scene":
-                    var scene = Next()?.ToLowerInvariant();
-                    if (scene is not null && SpindriftGame.IsComing(scene))
-                        return Fail(out error, $"the {scene} scene is not part of this build yet; --scene takes one of: {SceneChoices}");
-                    if (scene is null || !SpindriftGame.AvailableStartScenes.Contains(scene)) return Fail(out error, $"--scene needs one of: {SceneChoices}");
-                    o = o with { Scene = scene, SceneGiven = true };
+                    if (SceneTable.Startable(Next()) is not { } scene) return Fail(out error, $"--scene needs one of: {SceneChoices}");
+                    o = o with { Scene = scene.Name, SceneGiven = true };
                     break;
                 case "--data-dir":
                     var dir = Next();

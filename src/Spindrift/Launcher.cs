@@ -82,7 +82,7 @@ internal static class Launcher
         log.Written += options.Verbose ? WriteLogLine : WriteWarningsAndErrors;
         // The first line of a run's log says what ran, for a bug report that sends the log.
         log.Info($"{CommandLine.VersionLine}: seed {options.Seed}, scene {options.Scene}, {(options.Headless ? "headless" : "window")}{(options.Replay is null ? "" : $", replaying {options.Replay}")}");
-        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot, options.Novice);
+        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot, replay?.Recording.Rules, options.Novice);
         IHostBackend backend;
         Runtime? runtime = null;
         bool started = false;

@@ -16,9 +16,9 @@ internal static class Cloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
-    public static SceneObject CloneHierarchy(SceneObject original, Runtime? runtime, out Dictionary<object, object> map)
+    /// <summary>Clones <paramref name="original"/>, filling <paramref name="map"/> (empty, by reference) from each original to its copy, in the order made.</summary>
+    public static SceneObject CloneHierarchy(SceneObject original, Dictionary<object, object> map)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyStructure(original, null, map);
         foreach (var pair in map)
             if (pair.Key is Component source && pair.Key is not Transform)

@@ -31,9 +31,11 @@ public sealed partial class Runtime
         var fresh = wakeNow ? RentBehaviours() : null;
         deferAwake++;
         SceneObject copy;
+        Dictionary<object, object>? map = null;
         try
         {
-            copy = Cloner.CloneHierarchy(original, this, out var map);
+            map = RentMap();
+            copy = Cloner.CloneHierarchy(original, map);
             copy.Name = original.Name + "(Clone)";
             foreach (var value in map.Values)
                 if (value is SceneObject o) { o.Runtime = this; o.Scene = CurrentScene; AddLive(o); }
@@ -47,7 +49,11 @@ public sealed partial class Runtime
                 else WakeOrQueue(c);
             }
         }
-        finally { deferAwake--; }
+        finally
+        {
+            deferAwake--;
+            if (map is not null) ReturnMap(map);
+        }
         if (fresh is not null)
         {
             for (int i = 0; i < fresh.Count; i++)
@@ -58,6 +64,18 @@ public sealed partial class Runtime
             ReturnBehaviours(fresh);
         }
         return copy;
+    }
+
+    // Original-to-copy maps for cloning, kept between clones; a cleared one lists in the order
+    // filled, as a new one would.
+    readonly Stack<Dictionary<object, object>> cloneMaps = new();
+
+    Dictionary<object, object> RentMap() => cloneMaps.Count > 0 ? cloneMaps.Pop() : new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+
+    void ReturnMap(Dictionary<object, object> map)
+    {
+        map.Clear();
+        cloneMaps.Push(map);
     }
 
     /// <summary>Clones the object of <paramref name="original"/> and returns the copy's counterpart component.</summary>

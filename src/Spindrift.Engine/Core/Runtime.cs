@@ -63,6 +63,10 @@ public sealed partial class Runtime
     public EventSystem Ui { get; }
     /// <summary>The enabled renderers, screen layers and cameras, kept by the drawing pass.</summary>
     internal DrawLists Drawing { get; } = new();
+    /// <summary>Particle buffers of destroyed systems, for the next ones.</summary>
+    internal Particles.ParticleBuffers ParticleBuffers { get; } = new();
+    /// <summary>Pieces of text and their widths, shared by the run's text layouts.</summary>
+    internal UI.TextPieces TextPieces { get; } = new();
     internal RoutineScheduler Routines { get; }
     internal Scene? CurrentScene { get; private set; }
     /// <summary>

@@ -12,7 +12,7 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public Runtime Runtime { get; } = runtime;
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Called after each frame with the frame number; tests and the autopilot script input here.</summary>
+    /// <summary>Called after each frame with the frame number, for a caller that watches a run or stops it at a frame.</summary>
     public Action<int>? AfterFrame { get; set; }
 
     volatile bool stopRequested;

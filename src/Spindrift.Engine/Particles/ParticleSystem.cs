@@ -11,7 +11,8 @@ namespace Spindrift.Engine.Particles;
 /// Each frame (game time) the particles age, move and, with <see cref="Collides"/>, are tested
 /// against the physics world's colliders; hits reach the <see cref="IParticleCollisionHandler"/>
 /// behaviours on this object. Particles live in buffers that grow only while the system first
-/// fills, so a steady system allocates nothing per emit or per frame.
+/// fills, so a steady system allocates nothing per emit or per frame; a destroyed system hands its
+/// buffer back to the runtime for the next system of that size.
 /// </summary>
 public sealed partial class ParticleSystem : Renderer
 {
@@ -70,6 +71,14 @@ public sealed partial class ParticleSystem : Renderer
         var p = Transform.Position;
         rng = (uint)GameRandom.Derive(LiveRuntime.Random.Seed, Name, Time.FrameCount, BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y)) | 1u;
         Reserve(Math.Min(Math.Max(MaxParticles, 0), 1024));
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        var buffer = particles;
+        particles = [];
+        count = 0;
+        Runtime?.ParticleBuffers.Return(buffer);
     }
 
     protected internal override void Update()
@@ -155,8 +164,10 @@ public sealed partial class ParticleSystem : Renderer
     void Reserve(int capacity)
     {
         if (capacity <= particles.Length) return;
-        var bigger = new Particle[capacity];
+        var pool = Runtime?.ParticleBuffers;
+        var bigger = pool?.Rent(capacity) ?? new Particle[capacity];
         Array.Copy(particles, bigger, count);
+        pool?.Return(particles);
         particles = bigger;
     }
 

@@ -27,6 +27,8 @@ public static class RichText
     {
         into.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // Without a tag the text is one run as it stands, and needs no copy.
+        if (text.IndexOf('<') < 0) { into.Add(new TextRun(text, baseStyle, null)); return; }
         int bold = 0, italic = 0;
         var colors = new List<Color>(2);
         var sb = new StringBuilder(text.Length);

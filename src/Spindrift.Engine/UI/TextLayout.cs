@@ -10,7 +10,9 @@ internal readonly record struct PlacedRun(string Text, Vector2 Offset, FontStyle
 /// <summary>
 /// The laid-out lines of a <see cref="Text"/>. A text keeps one and rebuilds it only when its
 /// value, size, style, alignment, wrapping or rectangle size changes, so drawing an unchanged
-/// text each frame costs no allocations.
+/// text each frame costs no allocations. A rebuild reuses its lists and takes its pieces and
+/// their widths from the runtime's <see cref="TextPieces"/>, so a new value made of pieces seen
+/// before (a clock's next second) allocates nothing either.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -26,7 +28,11 @@ internal sealed class TextLayout
 
     readonly List<TextRun> parsed = new();
     readonly List<Piece> line = new();
+    readonly List<(int Start, int Count, float Width)> lines = new();
+    readonly List<Piece> placed = new();
+    readonly List<Piece> word = new();
     readonly StringBuilder merge = new();
+    TextPieces? pieces;
 
     struct Piece
     {
@@ -35,6 +41,8 @@ internal sealed class TextLayout
         public FontStyle Style;
         public Color? Color;
         public bool Space;
+        /// <summary>Where the piece stands in its run's text.</summary>
+        public int Run, Start;
     }
 
     /// <summary>Lays <paramref name="text"/> out in a rectangle of <paramref name="size"/>, unless the last layout still holds.</summary>
@@ -52,6 +60,7 @@ internal sealed class TextLayout
         width = size.X;
         height = size.Y;
         measuredBy = measure;
+        pieces = text.Runtime?.TextPieces;
         Build(measure);
     }
 
@@ -63,8 +72,9 @@ internal sealed class TextLayout
         if (parsed.Count == 0) return;
 
         float lineHeight = fontSize * lineSpacing;
-        var lines = new List<(int Start, int Count, float Width)>();
-        var placed = new List<Piece>();
+        lines.Clear();
+        placed.Clear();
+        word.Clear();
         line.Clear();
         float x = 0;
         bool wrapped = false; // the current line began at a wrap, so leading spaces are dropped
@@ -81,7 +91,6 @@ internal sealed class TextLayout
         }
 
         // A word may span several runs ("he<b>llo</b>"): its pieces wrap together.
-        var word = new List<Piece>();
         void FlushWord()
         {
             if (word.Count == 0) return;
@@ -92,8 +101,9 @@ internal sealed class TextLayout
             word.Clear();
         }
 
-        foreach (var run in parsed)
+        for (int r = 0; r < parsed.Count; r++)
         {
+            var run = parsed[r];
             var s = run.Text;
             int i = 0;
             while (i < s.Length)
@@ -110,17 +120,18 @@ internal sealed class TextLayout
                 int j = i;
                 bool space = c == ' ';
                 while (j < s.Length && s[j] != '\n' && (s[j] == ' ') == space) j++;
-                var piece = s.Substring(i, j - i);
+                int start = i;
+                var piece = Cut(s, i, j - i);
                 i = j;
-                float pw = measure.MeasureText(piece, fontSize, run.Style).X;
+                float pw = pieces?.Width(measure, piece, fontSize, run.Style) ?? measure.MeasureText(piece, fontSize, run.Style).X;
                 if (space)
                 {
                     FlushWord();
                     if (wrapped && line.Count == 0) continue;
-                    line.Add(new Piece { Text = piece, X = x, Width = pw, Style = run.Style, Color = run.Color, Space = true });
+                    line.Add(new Piece { Text = piece, X = x, Width = pw, Style = run.Style, Color = run.Color, Space = true, Run = r, Start = start });
                     x += pw;
                 }
-                else word.Add(new Piece { Text = piece, Width = pw, Style = run.Style, Color = run.Color });
+                else word.Add(new Piece { Text = piece, Width = pw, Style = run.Style, Color = run.Color, Run = r, Start = start });
             }
         }
         FlushWord();
@@ -136,17 +147,29 @@ internal sealed class TextLayout
             var (start, count, w) = lines[l];
             float left = (width - w) * fx;
             float y = top + l * lineHeight;
-            // Neighbouring pieces of one style become one draw call.
+            // Neighbouring pieces of one style become one draw call. They are one stretch of one
+            // run's text: runs next to each other always differ in style or colour.
             int k = start;
             while (k < start + count)
             {
                 var first = placed[k];
-                merge.Clear().Append(first.Text);
-                int m = k + 1;
-                while (m < start + count && placed[m].Style == first.Style && placed[m].Color == first.Color) merge.Append(placed[m++].Text);
-                Runs.Add(new PlacedRun(merge.ToString(), new Vector2(left + first.X, y), first.Style, first.Color));
+                int m = k + 1, length = first.Text.Length;
+                while (m < start + count && placed[m].Style == first.Style && placed[m].Color == first.Color) length += placed[m++].Text.Length;
+                var last = placed[m - 1];
+                bool oneStretch = last.Run == first.Run && last.Start + last.Text.Length - first.Start == length;
+                var merged = m == k + 1 ? first.Text : oneStretch ? Cut(parsed[first.Run].Text, first.Start, length) : Join(k, m);
+                Runs.Add(new PlacedRun(merged, new Vector2(left + first.X, y), first.Style, first.Color));
                 k = m;
             }
         }
     }
+
+    string Join(int from, int to)
+    {
+        merge.Clear();
+        for (int i = from; i < to; i++) merge.Append(placed[i].Text);
+        return merge.ToString();
+    }
+
+    string Cut(string source, int start, int length) => pieces?.Cut(source, start, length) ?? source.Substring(start, length);
 }

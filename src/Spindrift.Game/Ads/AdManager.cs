@@ -36,7 +36,7 @@ public class AdManager : Behaviour
     int askedOnPage = -1;
 
     IAdvertisingService? Ads => Runtime?.Services.Get<IAdvertisingService>();
-    KeyValueStore Store => PlatformServices.StoreOf(Runtime ?? Spindrift.Engine.Runtime.Current);
+    KeyValueStore Store => PlatformServices.StoreOf(LiveRuntime);
 
     protected override void Start()
     {
@@ -64,7 +64,7 @@ public class AdManager : Behaviour
         var wallet = ShopMoneyControler.mShopMoneyController;
         wallet?.Reward(Reward);
         wallet?.UpdateUI();
-        (Runtime ?? Spindrift.Engine.Runtime.Current).Log.Info(count.ToString(CultureInfo.InvariantCulture));
+        Debug.Info(count.ToString(CultureInfo.InvariantCulture));
         count++;
 
         var ships = wallet?._ListSpaceShip;

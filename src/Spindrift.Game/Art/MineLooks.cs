@@ -41,8 +41,18 @@ public sealed class MineLook : Renderer
 
     public bool IsBlinking => armedFor >= 0;
 
+    /// <summary>
+    /// Whether an armed mine is lit, <paramref name="armedFor"/> seconds after arming: 4 blinks a
+    /// second, rising to 16 as the fuse runs out, or a steady 3 a second with calmer flashing.
+    /// </summary>
+    internal static bool Lit(float armedFor, float urgency, bool calm) =>
+        calm ? Platform.PlaySettings.CalmLit(armedFor) : MathF.Sin(armedFor * MathF.Tau * (4f + 12f * urgency)) > 0;
+
+    bool calm;
+
     protected override void Update()
     {
+        calm = Platform.PlaySettings.Of(LiveRuntime).CalmFlashing;
         float dt = Time.DeltaTime;
         age += dt;
         if (armedFor >= 0) armedFor += dt;
@@ -56,9 +66,8 @@ public sealed class MineLook : Renderer
         float angle = Transform.PlaneAngle;
 
         bool armed = armedFor >= 0;
-        // Blinks at 4 a second when armed, rising to 16 as the fuse runs out.
         float urgency = armed && Fuse > 0 ? Math.Clamp(armedFor / Fuse, 0f, 1f) : 0f;
-        bool lit = armed && MathF.Sin(armedFor * MathF.Tau * (4f + 12f * urgency)) > 0;
+        bool lit = armed && Lit(armedFor, urgency, calm);
         var color = lit ? Color.Lerp(Color, Color.White, 0.6f) : Color;
         float strength = lit ? 1.5f : 0.9f + 0.1f * MathF.Sin(age * 3f);
         // A new mine swells in over its first moments rather than popping into view.

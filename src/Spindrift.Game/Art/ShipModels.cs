@@ -1,6 +1,5 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
-using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Art;
@@ -17,8 +16,12 @@ public static class ShipModels
 
     public static string NameOf(int index) => $"ship_model_{index}";
 
-    /// <summary>A fresh template for ship <paramref name="index"/>; it carries the "ship" tag, which the gold skill looks for.</summary>
-    public static SceneObject Create(int index)
+    /// <summary>
+    /// A fresh template for ship <paramref name="index"/>, its exhaust drawn as
+    /// <paramref name="exhaust"/> from the hull's own tail; it carries the "ship" tag, which the
+    /// gold skill looks for.
+    /// </summary>
+    public static SceneObject Create(int index, ThrusterDef exhaust)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
@@ -29,7 +32,7 @@ public static class ShipModels
         hull.Color = Palette.Ship;
         hull.Fill = new Color(0.08f, 0.2f, 0.3f, 0.85f);
         hull.SortingOrder = 10;
-        EffectTemplates.Thruster(model, Effects.ShipThruster with { Tail = ShipShapes.Tail(index) });
+        EffectTemplates.Thruster(model, exhaust with { Tail = ShipShapes.Tail(index) });
         return model;
     }
 }

@@ -19,8 +19,6 @@ internal static class ClassState
     /// </summary>
     internal static readonly string[] Caches =
     [
-        "Spindrift.Game.Audio.Synth.music", "Spindrift.Game.Audio.Synth.hit", "Spindrift.Game.Audio.Synth.blip",
-        "Spindrift.Game.Audio.Synth.sweep", "Spindrift.Game.Audio.Synth.boom", "Spindrift.Game.Audio.Synth.pickup",
         "Spindrift.Game.Art.Backdrops.cache",
         "Spindrift.Game.Art.PageIcons.unselected", "Spindrift.Game.Art.PageIcons.selected",
     ];

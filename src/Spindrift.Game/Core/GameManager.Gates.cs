@@ -29,7 +29,7 @@ public sealed partial class GameManager
         if (leaving) return;
         StopAllCoroutines();
         LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
-        LiveRuntime.Time.TimeScale = 1f;
+        LiveRuntime.Time.TimeScale = PlayScale;
         level++;
         if (level <= 3) time -= 37f;
         else if (level == 4) maxSroce += 0.7f;

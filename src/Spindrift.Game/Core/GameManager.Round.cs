@@ -102,7 +102,7 @@ public sealed partial class GameManager
         score = 0;
         currrentMana = 0;
         LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
-        LiveRuntime.Time.TimeScale = 1f;
+        LiveRuntime.Time.TimeScale = PlayScale;
     }
 
     public void Quit()
@@ -149,7 +149,7 @@ public sealed partial class GameManager
         {
             PausePanel?.SetActive(false);
             _IsPasue = false;
-            LiveRuntime.Time.TimeScale = 1f;
+            LiveRuntime.Time.TimeScale = PlayScale;
             imgPause?.SetActive(true);
             imgPlay?.SetActive(false);
             SettingPanel?.SetActive(false);
@@ -162,6 +162,13 @@ public sealed partial class GameManager
             imgPause?.SetActive(false);
             imgPlay?.SetActive(true);
         }
+    }
+
+    public void PauseWhileAway()
+    {
+        // Over, or on its way out, the round has no clock left for a pause to stop.
+        if (_IsPasue || leaving || UIReference.GameOverUI.GameOverUI?.ActiveSelf == true) return;
+        OpenPauseMenu();
     }
 
     public void OnSetting()

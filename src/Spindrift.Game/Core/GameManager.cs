@@ -17,7 +17,7 @@ namespace Spindrift.Game.Core;
 /// GameManager.Round.cs, gates and levels in GameManager.Gates.cs. What carries over between
 /// levels lives in the class-wide fields.
 /// </summary>
-public sealed partial class GameManager : MonoSingleton<GameManager>
+public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhenAway
 {
     public SceneObject? Boom;
     public SceneObject? LoadPanel;
@@ -83,11 +83,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     IAdvertisingService? Ads => LiveRuntime.Services.Get<IAdvertisingService>();
 
+    /// <summary>The round's time scale while it is not paused: the player's game speed.</summary>
+    float PlayScale => PlaySettings.Of(LiveRuntime).TimeScale;
+
     // Replaces the singleton base's creation callback, so the controller is never kept across
     // loads and registers by lookup on first use.
     protected override void Awake()
     {
         LiveRuntime.Time.TargetFrameRate = 60;
+        LiveRuntime.Time.TimeScale = PlayScale;
         gameField = GameField;
         RandomBack();
         audioSource = GetComponent<AudioSource>();
@@ -197,12 +201,18 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// <summary>The countdown's text: a space, then whole minutes and "m : " from one minute, then whole seconds and "s" from one second.</summary>
     internal static string FormatTime(float seconds)
     {
-        var text = " ";
         var (minutes, rest) = TimeParts(seconds);
+        // Each second of the first hour is made once; a round asks for the same ones every time.
+        bool kept = minutes is >= 0 and < 60 && rest >= 0;
+        if (kept && timeTexts[minutes * 60 + rest] is { } known) return known;
+        var text = " ";
         if (minutes >= 1) text += Show.Num(minutes) + "m : ";
         if (rest >= 1) text += Show.Num(rest) + "s";
+        if (kept) timeTexts[minutes * 60 + rest] = text;
         return text;
     }
+
+    static readonly string?[] timeTexts = new string?[60 * 60];
 
     public void addScore(int point)
     {

@@ -1,5 +1,4 @@
 using Spindrift.Engine;
-using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Economy;
@@ -14,25 +13,24 @@ public sealed class Catalogue
     public IReadOnlyList<SpaceShip> Ships { get; }
     public IReadOnlyList<Skill> Skills { get; }
 
-    Catalogue(List<SpaceShip> ships, List<Skill> skills)
+    /// <summary>Records in their shop order; the lists are copied, the records are not.</summary>
+    public Catalogue(IEnumerable<SpaceShip> ships, IEnumerable<Skill> skills)
     {
-        Ships = ships;
-        Skills = skills;
+        Ships = [.. ships];
+        Skills = [.. skills];
     }
 
     /// <summary>
     /// The catalogue of this run: made on first use, then the same records every time, so the
     /// changes the shops make in memory last across scene loads as the records must.
+    /// <paramref name="firstLaunch"/> makes the records with their starting values.
     /// </summary>
-    public static Catalogue Of(Runtime runtime)
+    public static Catalogue Of(Runtime runtime, Func<Catalogue> firstLaunch)
     {
         var existing = runtime.Services.Get<Catalogue>();
         if (existing != null) return existing;
-        var made = Create();
+        var made = firstLaunch();
         runtime.Services.Set(made);
         return made;
     }
-
-    /// <summary>Fresh records with their starting values, as at a first launch.</summary>
-    public static Catalogue Create() => new(Scenes.Catalogue.Ships.Create(), SkillList.Create(SkillEffects.Create()));
 }

@@ -13,7 +13,7 @@ public class SavingScrip : Behaviour
 {
     public List<object> objectsToPersist = new();
 
-    SaveFiles Files => PlatformServices.SaveFilesOf(Runtime ?? Spindrift.Engine.Runtime.Current);
+    SaveFiles Files => PlatformServices.SaveFilesOf(LiveRuntime);
 
     /// <summary>Overwrites every record whose file exists from that file; writes nothing.</summary>
     public void save(string persisterName) =>

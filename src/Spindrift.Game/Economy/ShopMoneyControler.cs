@@ -34,9 +34,8 @@ public class ShopMoneyControler : Behaviour
     KeyValueStore? store;
     SaveFiles? files;
 
-    Runtime OwnRuntime => Runtime ?? Spindrift.Engine.Runtime.Current;
-    KeyValueStore Store => store ??= PlatformServices.StoreOf(OwnRuntime);
-    SaveFiles Files => files ??= PlatformServices.SaveFilesOf(OwnRuntime);
+    KeyValueStore Store => store ??= PlatformServices.StoreOf(LiveRuntime);
+    SaveFiles Files => files ??= PlatformServices.SaveFilesOf(LiveRuntime);
 
     protected override void Start() => Open();
 
@@ -103,7 +102,7 @@ public class ShopMoneyControler : Behaviour
         if (pick < 0) pick = _ListSpaceShip.FindIndex(s => s != null);
         if (pick < 0) return;
         _ListSpaceShip[pick]._isEquiped = true;
-        OwnRuntime.Log.Warning($"No ship was equipped after loading; equipped ship {pick}{(_ListSpaceShip[pick]._isBought ? "" : ", though it is not owned, as no ship is")}.");
+        LiveRuntime.Log.Warning($"No ship was equipped after loading; equipped ship {pick}{(_ListSpaceShip[pick]._isBought ? "" : ", though it is not owned, as no ship is")}.");
         save();
     }
 

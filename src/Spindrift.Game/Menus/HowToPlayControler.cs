@@ -1,4 +1,6 @@
 using Spindrift.Engine;
+using Spindrift.Game.Core;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Menus;
 
@@ -6,7 +8,7 @@ namespace Spindrift.Game.Menus;
 /// The tutorial's progress, pause and ways out. <see cref="count"/> starts at 1 and goes up with
 /// every target hit; after the eighth the closing panel replaces the task panel.
 /// </summary>
-public sealed class HowToPlayControler : Behaviour
+public sealed class HowToPlayControler : Behaviour, IPausesWhenAway
 {
     /// <summary>The count at which the tutorial is finished: one more than its eight targets.</summary>
     internal const int Finished = 9;
@@ -21,6 +23,10 @@ public sealed class HowToPlayControler : Behaviour
     public SceneObject? PausePanel;
     public SceneObject? imgPause;
     public SceneObject? imgPlay;
+
+    // The practice flies at the player's game speed, as a round does; the menu runs at full speed.
+    protected override void Awake() => LiveRuntime.Time.TimeScale = PlaySettings.Of(LiveRuntime).TimeScale;
+    protected override void OnDestroyed() => LiveRuntime.Time.TimeScale = 1f;
 
     protected override void Start()
     {
@@ -47,6 +53,12 @@ public sealed class HowToPlayControler : Behaviour
         quest?.SetActive(!_IsPasue);
     }
 
+    public void PauseWhileAway()
+    {
+        if (_IsPasue || leaving || count >= Finished) return;
+        OpenPauseMenu();
+    }
+
     /// <summary>Starts the tutorial again.</summary>
     public void Retry()
     {
@@ -58,14 +70,14 @@ public sealed class HowToPlayControler : Behaviour
     public void exit()
     {
         if (!Leave()) return;
-        LiveRuntime.Scenes.LoadScene(Core.SceneIndex.Menu);
+        LiveRuntime.Scenes.LoadScene(SceneIndex.Menu);
     }
 
     /// <summary>Back to the main menu, loaded in the background.</summary>
     public void Playgame()
     {
         if (!Leave()) return;
-        LiveRuntime.Scenes.LoadSceneAsync(Core.SceneIndex.Menu);
+        LiveRuntime.Scenes.LoadSceneAsync(SceneIndex.Menu);
     }
 
     // The first way out pressed is the one taken. A background load outlives this scene, so a

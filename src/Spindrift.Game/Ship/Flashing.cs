@@ -1,6 +1,7 @@
 using System.Collections;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Ship;
 
@@ -8,7 +9,8 @@ namespace Spindrift.Game.Ship;
 /// A hit flash: <see cref="StartFlash"/> makes the renderer blink between <see cref="FlashColor"/>
 /// and <see cref="normal"/>, <see cref="TimeBetweenFlash"/> frames each, for
 /// <see cref="FlashingTime"/> seconds, and leave it on <see cref="normal"/>. The colour goes to the
-/// renderer's material as "_Color". A second flash while one runs runs beside it.
+/// renderer's material as "_Color". A second flash while one runs runs beside it. With calmer
+/// flashing on, it blinks no faster than <see cref="PlaySettings.CalmBlinksPerSecond"/>.
 /// </summary>
 public sealed class Flashing : Behaviour
 {
@@ -43,6 +45,7 @@ public sealed class Flashing : Behaviour
     IEnumerator Flash()
     {
         float EndTime = Time.Time + FlashingTime;
+        float began = Time.Time;
         float counter = 0;
         while (true)
         {
@@ -52,7 +55,13 @@ public sealed class Flashing : Behaviour
                 yield return null;
                 yield break;
             }
-            if (counter < TimeBetweenFlash)
+            if (PlaySettings.Of(LiveRuntime).CalmFlashing)
+            {
+                // Calmer flashing goes by the clock, not by frames, so no frame rate blinks it faster.
+                SetColor(PlaySettings.CalmLit(Time.Time - began) ? FlashColor : normal);
+                yield return null;
+            }
+            else if (counter < TimeBetweenFlash)
             {
                 SetColor(FlashColor);
                 counter += 1;

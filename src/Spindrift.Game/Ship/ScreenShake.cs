@@ -19,6 +19,8 @@ public sealed class ScreenShake : Behaviour
     {
         if (camera is null) return;
         strength = MathF.Max(0, strength - strength * Decay * Time.UnscaledDeltaTime - 0.002f);
-        camera.ShakeOffset = strength <= 0 ? Vector2.Zero : new Vector2(Random.Range(-strength, strength), Random.Range(-strength, strength));
+        var shake = strength <= 0 ? Vector2.Zero : new Vector2(Random.Range(-strength, strength), Random.Range(-strength, strength));
+        // Turned off, it still draws its numbers: the round's random stream is the same either way.
+        camera.ShakeOffset = Platform.PlaySettings.Of(LiveRuntime).ShakeOff ? Vector2.Zero : shake;
     }
 }

@@ -27,7 +27,7 @@ public class Boom : Skill
     /// <summary>The blast, as a timed routine for the caller to start on a component.</summary>
     public IEnumerator Skill()
     {
-        World.Log.Info("vao");
+        LiveRuntime.Log.Info("vao");
         var clone = AttachToShip(effect);
         if (clone is not null)
         {

@@ -18,7 +18,7 @@ public abstract class Combination : Skill
     /// <summary>Builds a part of class <typeparamref name="T"/> with a base value and step, at this combination's level.</summary>
     internal T Part<T>(float baseValue, float add) where T : Skill, new()
     {
-        var part = new T { skillMoney = skillMoney, value = baseValue, addValue = add };
+        var part = new T { skillMoney = skillMoney, value = baseValue, addValue = add, PartOf = this };
         if (part is Gold gold) gold.ship = FindShipModel();
         part.Caculated();
         return part;

@@ -32,7 +32,7 @@ public class Gold : Skill
     {
         if (!ship.IsAlive())
         {
-            World.Log.Info("ASdsad");
+            LiveRuntime.Log.Info("ASdsad");
             yield break;
         }
         // The hull wears the gold while the flag is set; the first use to end clears both.

@@ -28,7 +28,7 @@ public class LifeLeech : Skill
         round.isLeech = true;
         yield return Wait.Seconds(value);
         // The first use to end clears the flag, so every aura goes with it.
-        round.skillLooks.Auras.Clear(World);
+        round.skillLooks.Auras.Clear(LiveRuntime);
         round.isLeech = false;
     }
 

@@ -27,10 +27,10 @@ public class Shield : Skill
         var round = Round;
         round.skillLooks.Bubbles.Add(AttachToShip(effect));
         round.isShied = true;
-        World.Log.Info(Num(value));
+        LiveRuntime.Log.Info(Num(value));
         yield return Wait.Seconds(value);
         // The first use to end clears the flag, so every bubble goes with it.
-        round.skillLooks.Bubbles.Clear(World);
+        round.skillLooks.Bubbles.Clear(LiveRuntime);
         round.isShied = false;
     }
 

@@ -76,11 +76,15 @@ public abstract class Skill : Behaviour
     internal static string Num(float v) =>
         v.ToString(MathF.Abs(v) < 1e6f ? "G6" : "0", CultureInfo.InvariantCulture);
 
+    /// <summary>The combination a part belongs to; null for a skill on an object of its own.</summary>
+    internal Combination? PartOf { get; init; }
+
     /// <summary>
-    /// The running engine: the skill's own, or for a part (which sits on no object) the one the
-    /// round runs on.
+    /// The runtime this skill belongs to: its object's, or for a part (which sits on no object)
+    /// its combination's. A template belongs to none and throws, as the engine's own does.
     /// </summary>
-    internal Runtime World => Runtime ?? Spindrift.Engine.Runtime.Current;
+    internal new Runtime LiveRuntime => Runtime ?? PartOf?.LiveRuntime
+        ?? throw new InvalidOperationException($"{GetType().Name} on a template has no runtime");
 
     /// <summary>The round controller that firing acts on.</summary>
     internal static GameManager Round => GameManager.instance;
@@ -94,15 +98,15 @@ public abstract class Skill : Behaviour
         var ship = Round.PlayerObject;
         if (!template.IsAlive() || !ship.IsAlive())
         {
-            World.Log.Warning($"{GetType().Name}: no {(template.IsAlive() ? "ship" : "effect")} to show the skill on");
+            LiveRuntime.Log.Warning($"{GetType().Name}: no {(template.IsAlive() ? "ship" : "effect")} to show the skill on");
             return null;
         }
-        return World.Instantiate(template, ship.Transform);
+        return LiveRuntime.Instantiate(template, ship.Transform);
     }
 
     internal void DestroyEffect(SceneObject? clone)
     {
-        if (clone.IsAlive()) World.Destroy(clone);
+        if (clone.IsAlive()) LiveRuntime.Destroy(clone);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Drivers;
 
@@ -26,10 +27,22 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Frames between two writes to the file.</summary>
     public const int FlushFrames = 30;
 
+    readonly int seed;
+    readonly string scene;
+    bool headed;
+
     public InputRecorder(TextWriter writer, int seed, string scene)
     {
         this.writer = writer;
-        writer.Write(ReplayFile.Header(seed, scene));
+        (this.seed, this.scene) = (seed, scene);
+    }
+
+    // Written at the first frame, once the run's settings have been read from its store.
+    void Head(PlayRules rules)
+    {
+        if (headed) return;
+        headed = true;
+        writer.Write(ReplayFile.Header(seed, scene, rules));
         writer.Flush();
     }
 
@@ -53,6 +66,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
 
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
+        Head(PlaySettings.Of(runtime).Rules);
         // The frames before this one are over: their lines are whole.
         if (frame - flushedAt >= FlushFrames) Flush(frame);
         frames = frame;
@@ -107,6 +121,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     {
         if (finished) return;
         finished = true;
+        Head(PlayRules.Defaults);
         pending.Append(ReplayFile.End(frames, finalState));
         Flush(frames);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spindrift.Engine.Input;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Drivers;
 
@@ -9,8 +10,12 @@ internal readonly record struct InputEvent(int Frame, InputEventKind Kind, Key K
 
 internal enum InputEventKind { FrameSeconds, KeyDown, KeyUp, Pointer, PointerGone, Wheel, PadDown, PadUp, Stick, PadConnected, Focus, Minimised }
 
-/// <summary>A whole recording: how the run was started, its input events in frame order, and how it ended.</summary>
-internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEvent> Events, int Frames, ulong? FinalState);
+/// <summary>
+/// A whole recording: how the run was started, its input events in frame order, and how it ended.
+/// <paramref name="Rules"/> are the settings that change the game, as they were; a recording
+/// made before they were written down has none, and was played with the defaults.
+/// </summary>
+internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEvent> Events, int Frames, ulong? FinalState, PlayRules Rules);
 
 /// <summary>
 /// The text form of a recording, one line each, numbers in invariant culture:
@@ -18,6 +23,7 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// spindrift-replay 1
 /// seed 42
 /// scene round
+/// settings anyKeyHolds 0 gameSpeed 100 pauseOnFocusLoss 1   the settings that change the game (optional)
 /// 1 dt 0.016666668          frame seconds from this frame on
 /// 30 down Space             a key goes down
 /// 95 up Space               ...and up
@@ -42,8 +48,8 @@ internal static class ReplayFile
     /// <summary>The longest frame a recording may ask for, in seconds; a desktop frame never comes near.</summary>
     public const float MaxFrameSeconds = 10f;
 
-    public static string Header(int seed, string scene) =>
-        $"{Magic} {Version}\nseed {seed.ToString(CultureInfo.InvariantCulture)}\nscene {scene}\n";
+    public static string Header(int seed, string scene, PlayRules rules) =>
+        $"{Magic} {Version}\nseed {seed.ToString(CultureInfo.InvariantCulture)}\nscene {scene}\n{rules}\n";
 
     public static string Line(in InputEvent e)
     {
@@ -159,9 +165,19 @@ internal static class ReplayFile
         if (at >= lines.Count || !TryWord(lines[at], "scene", out var scene) || scene.Length == 0 || scene.Contains(' '))
         { Fail("expected \"scene NAME\""); return null; }
 
+        // Older recordings have no settings line; they were made with the defaults.
+        at = 3;
+        var rules = PlayRules.Defaults;
+        if (at < lines.Count && lines[at].TrimStart().StartsWith("settings", StringComparison.Ordinal))
+        {
+            if (PlayRules.Parse(lines[at], out var why) is not PlayRules read) { Fail(why!); return null; }
+            rules = read;
+            at++;
+        }
+
         var events = new List<InputEvent>();
         int last = 0;
-        for (at = 3; at < lines.Count; at++)
+        for (; at < lines.Count; at++)
         {
             var line = lines[at].Trim();
             if (line.Length == 0) continue;
@@ -176,7 +192,7 @@ internal static class ReplayFile
                 if (frames < last) { Fail($"the recording ends at frame {frames}, before its last event at frame {last}"); return null; }
                 for (int rest = at + 1; rest < lines.Count; rest++)
                     if (lines[rest].Trim().Length > 0) { at = rest; Fail("nothing may follow the end line"); return null; }
-                return new Recording(seed, scene, events, frames, hash);
+                return new Recording(seed, scene, events, frames, hash, rules);
             }
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame <= 0)
             { Fail($"\"{Shown(parts[0])}\" is not a frame number"); return null; }
@@ -186,7 +202,7 @@ internal static class ReplayFile
             last = frame;
         }
         // Frames up to the last event were written whole; after it the file says nothing.
-        if (partial) return new Recording(seed, scene, events, Math.Max(last, wholeFrames), null);
+        if (partial) return new Recording(seed, scene, events, Math.Max(last, wholeFrames), null, rules);
         Fail("there is no end line, so the recording was cut short (--partial plays it up to its last whole frame)");
         return null;
     }

@@ -92,6 +92,28 @@ public class CloneTests
     }
 
     [Fact]
+    public void Clones_one_after_another_hold_only_their_own_objects()
+    {
+        var world = new TestWorld();
+        var first = new SceneObject("first");
+        first.AddComponent<Holder>();
+        var second = new SceneObject("second");
+        var inside = new SceneObject("inside");
+        inside.Transform.SetParent(second.Transform, worldPositionStays: false);
+        second.AddComponent<Holder>().Child = inside;
+        int before = world.Runtime.ObjectCount;
+
+        var a = world.Runtime.Instantiate(first).GetComponent<Holder>()!;
+        var b = world.Runtime.Instantiate(second).GetComponent<Holder>()!;
+        var again = world.Runtime.Instantiate(first).GetComponent<Holder>()!;
+
+        Assert.Equal(before + 4, world.Runtime.ObjectCount);
+        Assert.Equal((1, 1, 1), (a.Awakes, b.Awakes, again.Awakes));
+        Assert.Same(b.SceneObject, b.Child!.Transform.Parent!.SceneObject);
+        Assert.Null(again.Child);
+    }
+
+    [Fact]
     public void A_listener_whose_target_was_destroyed_is_skipped()
     {
         var world = new TestWorld();

@@ -133,4 +133,47 @@ public class LayoutAndTextTests
         var op = Assert.Single(w.Renderer.Texts);
         Assert.Equal(("two", Color.Red), (op.Text, op.Color));
     }
+
+    // A clock's seconds, a size change and tags: a widget laid out again from kept pieces and
+    // widths draws exactly what a new widget with the same value draws.
+    public static TheoryData<string, float, bool> Relayouts => new()
+    {
+        { " 1m : 23s", 20, false },
+        { " 1m : 24s", 20, false },
+        { " 1m : 23s", 30, false },  // widths kept for size 20 must not serve size 30
+        { "aaa bb<b>bb</b> c", 20, true },
+        { "aaa bb bb c", 20, true },
+        { " 59s", 20, false },
+        { "", 20, false },
+        { " 1m : 24s", 20, false },
+    };
+
+    [Fact]
+    public void A_text_laid_out_again_from_kept_pieces_draws_as_a_new_text_would()
+    {
+        var (w, t) = TextIn(70, 100, "", TextAlign.TopRight, wrap: false); // right-aligned: every width shows
+        foreach (var row in Relayouts)
+        {
+            var (value, size, wrap) = ((string)row[0], (float)row[1], (bool)row[2]);
+            t.Value = value; t.FontSize = size; t.Wrap = wrap;
+            w.Step();
+            var (fresh, ft) = TextIn(70, 100, value, TextAlign.TopRight, wrap);
+            ft.FontSize = size;
+            fresh.Step();
+            Assert.Equal(fresh.Renderer.Texts.Select(o => (o.Text, o.At, o.Style)), w.Renderer.Texts.Select(o => (o.Text, o.At, o.Style)));
+        }
+    }
+
+    [Fact]
+    public void Kept_pieces_are_the_characters_asked_for_and_start_over_at_their_cap()
+    {
+        var pieces = new TextPieces();
+        const string source = "tick tock";
+        Assert.Same(source, pieces.Cut(source, 0, source.Length));
+        var tock = pieces.Cut(source, 5, 4);
+        Assert.Equal("tock", tock);
+        Assert.Same(tock, pieces.Cut("a tock", 2, 4));
+        for (int i = 0; i <= TextPieces.MaxKept; i++) Assert.Equal($"{i}", pieces.Cut($"#{i}#", 1, $"{i}".Length));
+        Assert.Equal("tock", pieces.Cut(source, 5, 4));
+    }
 }

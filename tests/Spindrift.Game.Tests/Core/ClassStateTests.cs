@@ -33,6 +33,18 @@ public class ClassStateTests
     };
 
     [Fact]
+    public void Every_cache_kept_from_the_reset_is_a_field_that_can_change()
+    {
+        var game = typeof(GameManager).Assembly;
+        foreach (var name in ClassState.Caches)
+        {
+            int dot = name.LastIndexOf('.');
+            var field = game.GetType(name[..dot])?.GetField(name[(dot + 1)..], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+            Assert.True(field is { IsInitOnly: false, IsLiteral: false }, $"{name} is no class-wide field that a run could change");
+        }
+    }
+
+    [Fact]
     public void After_a_round_and_a_reset_every_class_wide_field_is_as_a_fresh_start_has_it()
     {
         ClassState.Reset();

@@ -21,6 +21,7 @@ public class CountdownTests
     public void The_countdown_shows_whole_minutes_and_seconds_after_a_space(float seconds, string shown)
     {
         Assert.Equal(shown, GameManager.FormatTime(seconds));
+        Assert.Equal(shown, GameManager.FormatTime(seconds)); // again, from the texts already made
     }
 
     [Fact]

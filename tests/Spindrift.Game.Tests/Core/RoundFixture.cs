@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -43,12 +44,13 @@ public sealed class RoundFixture : IDisposable
 
     /// <param name="ship">Changes the equipped ship's record before the round reads it.</param>
     /// <param name="skillMana">When set, a counting skill of this mana is put in use and the round reloaded.</param>
-    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null)
+    /// <param name="play">Changes the play settings, and the round is reloaded to start with them.</param>
+    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null, Action<PlaySettings>? play = null)
     {
         frames = new Frames(Runtime);
         ClassState.Reset();
         // The catalogue is made on first use; making it here lets a test tune the starting ship.
-        ship?.Invoke(Catalogue.Of(Runtime).Ships[0]);
+        ship?.Invoke(ShopRecords.Of(Runtime).Ships[0]);
         if (!SpindriftGame.Start(Runtime, new GameOptions(dir.Path, "round"), out var problem))
             throw new InvalidOperationException(problem);
         Runtime.Services.Set<IAdvertisingService>(Ads);
@@ -57,6 +59,12 @@ public sealed class RoundFixture : IDisposable
             var listed = new SceneObject("skill_test").AddComponent<CountingSkill>();
             listed.skillMoney = new SkillMoney { mana = mana, isUse = true, name = "Test" };
             ShopMoneyControler.mShopMoneyController!._ListSkill.Add(listed);
+            Runtime.Scenes.LoadScene(SceneIndex.Round);
+            Step();
+        }
+        if (play is not null)
+        {
+            play(PlaySettings.Of(Runtime));
             Runtime.Scenes.LoadScene(SceneIndex.Round);
             Step();
         }

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Game.Economy;
 
@@ -8,7 +9,7 @@ public class CatalogueTests
     [Fact]
     public void The_starting_catalogue_is_eight_ships_with_one_owned_and_every_stat_within_its_maximum()
     {
-        var ships = Catalogue.Create().Ships;
+        var ships = ShopRecords.FirstLaunch().Ships;
 
         Assert.Equal(8, ships.Count);
         Assert.True(ships[0]._isBought && ships[0]._isEquiped);
@@ -31,9 +32,9 @@ public class CatalogueTests
     public void A_run_keeps_one_set_of_records_across_scene_loads()
     {
         var runtime = new Runtime();
-        var first = Catalogue.Of(runtime);
+        var first = ShopRecords.Of(runtime);
         first.Ships[1]._Speed = 1;
-        Assert.Same(first, Catalogue.Of(runtime));
-        Assert.NotSame(first.Ships[1], Catalogue.Of(new Runtime()).Ships[1]);
+        Assert.Same(first, ShopRecords.Of(runtime));
+        Assert.NotSame(first.Ships[1], ShopRecords.Of(new Runtime()).Ships[1]);
     }
 }

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.UI;
@@ -47,7 +48,7 @@ public sealed class Launch
     {
         ClassState.Reset();
         frames = new Frames(Runtime);
-        Ships = ships ?? Catalogue.Create().Ships.ToList();
+        Ships = ships ?? ShopRecords.FirstLaunch().Ships.ToList();
         SkillRecords = skills ?? StartingSkills();
         PlatformServices.Install(Runtime, dataDir);
         if (saveFileSystem != null) Runtime.Services.Set(new SaveFiles(Runtime.Services.Require<DataFolder>(), Runtime.Log, saveFileSystem));

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Reflection;
 using Spindrift.Engine;
 using Spindrift.Game.Economy;
@@ -129,7 +130,7 @@ public class PersistenceTests
 
         var launch = new Launch(folder.Path);
 
-        Assert.Equal(Fields(Catalogue.Create().Ships[2]), Fields(launch.Ships[2]));
+        Assert.Equal(Fields(ShopRecords.FirstLaunch().Ships[2]), Fields(launch.Ships[2]));
         Assert.Equal(12, launch.Ships[1]._Speed);
         var warning = Assert.Single(launch.Log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
@@ -282,7 +283,7 @@ public class PersistenceTests
     [InlineData(true)]
     public void A_save_cut_off_at_any_point_leaves_each_ship_wholly_old_or_wholly_new(bool crash)
     {
-        static List<SpaceShip> TwoShips() => [.. Catalogue.Create().Ships.Take(2)];
+        static List<SpaceShip> TwoShips() => [.. ShopRecords.FirstLaunch().Ships.Take(2)];
         static void Upgrade(List<SpaceShip> ships) { foreach (var s in ships) { s._Hp = s._MaxHp; s._HpPrice += 1000; } }
         var json = new RecordJson(TemplateLookup.Among(TwoShips()));
         var newShips = TwoShips();

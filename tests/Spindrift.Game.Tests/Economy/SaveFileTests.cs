@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Round;
 using System.Formats.Nrbf;
 using System.Text;
 using Spindrift.Engine;
@@ -28,7 +29,7 @@ public class SaveFileTests
     {
         using var folder = new SaveFolder();
         // The second ship is the one equipped, so the first goes out exactly as it is.
-        var launch = new Launch(folder.Path, ships: [Distinct(ShipModels.Create(3)), new() { _isEquiped = true, _Model = ShipModels.Create(4) }],
+        var launch = new Launch(folder.Path, ships: [Distinct(ShipModels.Create(3, Effects.ShipThruster)), new() { _isEquiped = true, _Model = ShipModels.Create(4, Effects.ShipThruster) }],
             skills: [new() { price = 1, addPrice = 2, mana = 3, addMana = 4, level = 5, isUse = true, name = "Big Combo1" }]);
 
         launch.Controller.save();

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
@@ -24,7 +25,7 @@ public class SavingScripTests
     {
         using var folder = new SaveFolder();
         var a = new Setting { volume = 8, label = "é" };
-        var ship = Catalogue.Create().Ships[2];
+        var ship = ShopRecords.FirstLaunch().Ships[2];
         ship._Speed = 1;
         var (persister, _) = Make(folder, a, ship);
 

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -21,7 +22,7 @@ public sealed class ShipShopWorld
 
     public ShipShopWorld(string dataDir, List<SpaceShip>? ships = null, float pageWidth = 1000, int money = 0, Action<ShipShopWorld, Runtime>? setup = null)
     {
-        ships ??= Catalogue.Create().Ships.ToList();
+        ships ??= ShopRecords.FirstLaunch().Ships.ToList();
         Launch = new Launch(dataDir, ships, alsoInMenu: rt =>
         {
             Build(rt, pageWidth, ships.Count);

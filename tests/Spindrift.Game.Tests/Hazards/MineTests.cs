@@ -32,6 +32,21 @@ public class MineTests
         m.DisableMineRotation = true;
     }
 
+    [Fact]
+    public void Every_kind_has_a_template_of_a_tagged_mine_with_its_look_and_every_wave_picks_only_kinds_that_have_one()
+    {
+        using var field = new MineField();
+        var templates = MineTemplates.Build(field.Manager, field.Round.Flight);
+        foreach (var kind in Enum.GetValues<MineKind>())
+        {
+            Assert.True(templates.TryGetValue(kind, out var template), $"{kind} has no template");
+            Assert.Equal("mine", template!.Tag);
+            Assert.NotNull(template.GetComponent<Mine>());
+            Assert.NotNull(template.GetComponent<Game.Art.MineLook>());
+        }
+        Assert.All(WaveTables.Levels.SelectMany(l => l.Waves).SelectMany(w => w.Mines), kind => Assert.Contains(kind, templates.Keys));
+    }
+
     [Theory]
     [InlineData(MineKind.Tracker, 18, false)]
     [InlineData(MineKind.Chaser, 24, true)] // a chain mine's hit stuns

@@ -16,6 +16,7 @@ public sealed class TutorialFixture : IDisposable
     readonly TempDir dir = new();
     readonly Frames frames;
     public readonly Runtime Runtime = new(seed: 1);
+    public Engine.Hosting.ScriptedInput Input => frames.Input;
 
     public TutorialFixture(bool autopilot = false)
     {

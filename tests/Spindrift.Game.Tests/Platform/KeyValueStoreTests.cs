@@ -103,7 +103,8 @@ public class KeyValueStoreTests
     public void The_game_s_store_checks_each_key_that_the_game_reads()
     {
         Assert.Equal(
-            new[] { ShopMoneyControler.MoneyKey, AdManager.CountKey, AdManager.RewardKey, CheckMusicVolume.MusicKey, CheckMusicVolume.EffectsKey, MainMenuController.VolumeKey }.Order(),
+            new[] { ShopMoneyControler.MoneyKey, AdManager.CountKey, AdManager.RewardKey, CheckMusicVolume.MusicKey, CheckMusicVolume.EffectsKey, MainMenuController.VolumeKey,
+                PlaySettings.FocusPauseKey, PlaySettings.AnyKeyKey, PlaySettings.NoShakeKey, PlaySettings.CalmFlashKey, PlaySettings.SpeedKey }.Order(),
             SettingRanges.Game.Keys.Order());
 
         using var dir = new TempDir();

@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Drivers;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -12,16 +13,17 @@ public class MonkeyTests
     [Theory]
     // The tutorial's pages come through the menu, on a first launch.
     [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel", "Instructions" })]
-    // A ship of 100 hit points, so a round is lost within the run as well as left.
-    [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" })]
-    public void It_opens_every_panel_a_player_can_and_never_quits_the_program(string scene, string[] panels)
+    // A ship of 100 hit points, so a round is lost within the run as well as left. The monkey's
+    // walk follows every button on offer; this seed's walk stays in a round long enough to lose it.
+    [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" }, 3)]
+    public void It_opens_every_panel_a_player_can_and_never_quits_the_program(string scene, string[] panels, int monkeySeed = 1)
     {
         ClassState.Reset();
         using var dir = new TempDir();
         var runtime = new Runtime(seed: 5);
-        Catalogue.Of(runtime).Ships[0]._Hp = 1;
+        ShopRecords.Of(runtime).Ships[0]._Hp = 1;
         Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path, scene), out var problem), problem);
-        runtime.AddInputDriver(new Monkey(seed: 1, SpindriftGame.MonkeyMayPress));
+        runtime.AddInputDriver(new Monkey(seed: monkeySeed, SpindriftGame.MonkeyMayPress));
         var seen = new HashSet<string>();
         var host = new GameHost(new HeadlessBackend(), runtime);
         host.AfterFrame = frame =>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Spindrift.Engine;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
@@ -69,4 +70,26 @@ public class CombinationPartsTests
             .Where(f => typeof(Skill).IsAssignableFrom(f.FieldType))
             .Select(f => (Skill)f.GetValue(combo)!)
             .ToList();
+}
+
+/// <summary>A part sits on no object, so it must act in its combination's runtime, whichever runtime another caller made current.</summary>
+public class PartRuntimeTests
+{
+    [Theory]
+    [InlineData(typeof(ShieldAndHP))]
+    [InlineData(typeof(ShieldFlash))]
+    [InlineData(typeof(ShieldLeechGoodBoomHpMini))]
+    public void A_combination_fires_its_parts_in_its_own_runtime_while_another_is_current(Type type)
+    {
+        using var round = new SkillRound(type);
+        var elsewhere = new Runtime(2);
+        elsewhere.MakeCurrent();
+        int ownObjects = round.Round.Runtime.Objects.Count();
+
+        round.Fire();
+
+        Assert.Empty(elsewhere.Objects);
+        Assert.True(round.Round.Runtime.Objects.Count() > ownObjects);
+        Assert.Equal(0, round.Log.ErrorCount);
+    }
 }

@@ -59,7 +59,7 @@ public static class Ships
         _Price = price,
         _isBought = owned,
         _isEquiped = owned,
-        _Model = ShipModels.Create(index),
+        _Model = ShipModels.Create(index, Round.Effects.ShipThruster),
         _HpPrice = hpPrice,
         _SpeedPrice = speedPrice,
         _RotationSpeedPrice = rotationPrice,

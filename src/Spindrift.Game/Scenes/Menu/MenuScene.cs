@@ -16,13 +16,12 @@ namespace Spindrift.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "menu";
     const float MusicVolume = 0.5f;
 
     public static void Build(Runtime rt)
     {
         // First, so that its start loads the records before the carousel's start reads them.
-        var wallet = CatalogueController.Create(rt);
+        var wallet = CatalogueController.Create(rt, Catalogue.ShopRecords.Of(rt));
         Title.BuildWorld(rt);
         Scenery.Build(rt);
 
@@ -35,6 +34,7 @@ public static class MenuScene
         music.Group = Sfx.MusicGroup;
         var menu = director.AddComponent<MainMenuController>();
         var app = director.AddComponent<ApplicationManager>();
+        director.AddComponent<QuietWhenAway>();
         var ads = rt.CreateObject("Ad Manager").AddComponent<AdManager>();
 
         var screen = Title.BuildScreen(rt, ui, wallet);

@@ -12,10 +12,10 @@ using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Scenes.Menu;
 
-/// <summary>The settings panel: the menu's own music volume, the round's music and the effects level.</summary>
+/// <summary>The settings panel: the menu's own music volume, the round's music and the effects level, and the play and access settings beside them.</summary>
 public static class Settings
 {
-    static readonly Vector2 CardSize = new(980, 600);
+    static readonly Vector2 CardSize = new(1660, 600);
     static readonly Vector2 SliderSize = new(460, 44);
     const float KnobPx = 56;
 
@@ -38,7 +38,8 @@ public static class Settings
         var volumes = levels.AddComponent<CheckMusicVolume>();
         (volumes.MusicSlider, volumes.SFXSlider) = (music, effects);
         levels.AddComponent<VolumePanel>().Volume = volumes;
-        Label(rt, "Note", card, new(Top, 0, 500, 860, 40), new("Left and Right change the chosen slider", 28) { Color = Palette.TextDim });
+        PlayOptionRows.Build(rt, card, 1000, 150);
+        Label(rt, "Note", card, new(TopLeft, 70, 500, 860, 40), new("Left and Right change the chosen slider", 28) { Color = Palette.TextDim });
         Panels.AddBack(rt, card, menu);
         return anim;
     }

@@ -18,6 +18,7 @@ public static class Title
     static readonly Vector3 ShipAt = new(0, 0.9f, 0);
     const string Tagline = "spin \u2022 hold \u2022 thrust";
     const string Hint = "Mouse, or arrows / Tab to choose \u2022 Enter to press \u2022 Esc goes back \u2022 F11 full screen";
+    const string PadHint = "D-pad or stick to choose \u2022 A to press \u2022 B goes back";
     static readonly Vector2 RowButton = new(272, 96);
     const float RowGap = 20, RowFontPx = 34;
 
@@ -73,7 +74,7 @@ public static class Title
         }
         if (tutorial)
             buttons["TUTORIAL"].OnClick.Bind(rt, static r => r.Scenes.LoadScene(SceneIndex.Tutorial), "LoadTutorial");
-        Label(rt, "Hint", root, new(Bottom, 0, -10, 1700, 36), new(Hint, 28) { Color = Palette.TextDim });
+        DeviceHint.On(Label(rt, "Hint", root, new(Bottom, 0, -10, 1700, 36), new(Hint, 28) { Color = Palette.TextDim }), Hint, PadHint);
 
         // The wallet stays in view over every panel.
         var top = Canvas(rt, "Wallet UI", order: 5);

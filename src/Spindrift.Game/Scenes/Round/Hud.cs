@@ -20,6 +20,7 @@ public static class Hud
     /// <summary>The mana bar's length before a skill sets it.</summary>
     const float DefaultManaMax = 10;
     const string HintText = "Hold SPACE, W, \u2191 or a pad to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  ESC pauses";
+    const string PadHintText = "Hold A or the right trigger to fly  \u2022  lure mines in, get clear of the blast: each one scores  \u2022  START pauses";
     /// <summary>The keys that press the skill button.</summary>
     public static readonly Key[] SkillKeys = [Key.E, Key.Enter];
     static readonly Color BoxColor = Palette.Panel.WithAlpha(0.55f);
@@ -51,6 +52,13 @@ public static class Hud
         var mana = StatRow(rt, status, new("Mana", "MP", Palette.Mana) { At = new(28, 184), MaxText = Show.Num(DefaultManaMax) });
         mana.Bar.MaxValue = DefaultManaMax;
         (m.ManaBar, m.txtCurentMana, m.txtMaxMana) = (mana.Bar, mana.Now, mana.Max);
+
+        // Under it, the game speed when the player slowed it.
+        var speed = Rect(rt, "Speed", hud, new(TopLeft, 36, 292, 300, 56));
+        var speedBox = Stretch(rt, "Box", speed);
+        Fill(speedBox, new FillDef(BoxColor) { CornerPx = 28, Outline = Palette.Mana.WithAlpha(0.6f), OutlinePx = 2 });
+        var badge = speed.AddComponent<SpeedBadge>();
+        (badge.Badge, badge.Label) = (speedBox, Label(rt, "Speed Label", speedBox, new(Center, 0, 0, 280, 44), new("", 30) { Style = FontStyle.Bold, Color = Palette.Mana }));
 
         // Top centre: score against the target, and the level.
         var scoreBox = Rect(rt, "Score Box", hud, new(Top, 0, 28, 520, 170));
@@ -101,7 +109,7 @@ public static class Hud
         icon.RaycastTarget = false;
         var label = Label(rt, "Label", skill.SceneObject, new(Right, -14, 0, 240, 112), new("SKILL", 34) { Style = FontStyle.Bold });
         label.Wrap = true;
-        Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) });
+        DeviceHint.On(Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) }), "E", "X");
         var looks = skill.SceneObject.AddComponent<SkillButton>();
         (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
@@ -111,6 +119,6 @@ public static class Hud
         skill.SceneObject.SetActive(false);
         m.btnSkill = skill.SceneObject;
 
-        Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim });
+        DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
     }
 }

@@ -9,6 +9,9 @@ using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Scenes.Round;
 
+/// <summary>The mine templates a wave can clone, each declared with its template in <see cref="MineTemplates.Build"/>.</summary>
+public enum MineKind { Tracker, Chaser, BurstTracker, BurstChaser, Hunter }
+
 /// <summary>
 /// The mine templates of the round, made once per load of the round scene so that their events
 /// point at this round's controller and ship. Every mine is tagged "mine", scores 1 when it

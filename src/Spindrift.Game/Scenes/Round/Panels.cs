@@ -38,7 +38,7 @@ public static class Panels
             .OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
         m.PausePanel = pause;
 
-        var settings = Panel(rt, "Setting Panel", hud, new(new Vector2(760, 520)) { Title = "SETTINGS" });
+        var settings = Panel(rt, "Setting Panel", hud, new(new Vector2(1400, 560)) { Title = "SETTINGS" });
         card = CardOf(settings);
         Label(rt, "Music Caption", card, new(TopLeft, 60, 160, 200, 50), new("Music", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
         var musicSlider = Bar(rt, "Music", card, new(TopLeft, 270, 166, 420, 40), new(Palette.Mana) { Interactable = true });
@@ -54,7 +54,8 @@ public static class Panels
         volume.MusicSlider = musicSlider;
         volume.SFXSlider = sfxSlider;
         volumeObject.AddComponent<VolumePanel>().Volume = volume;
-        Button(rt, "Back", card, new(Top, new(0, 380), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+        PlayOptionRows.Build(rt, card, 760, 150);
+        Button(rt, "Back", card, new(TopLeft, new(130, 400), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
 

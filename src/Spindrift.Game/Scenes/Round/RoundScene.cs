@@ -22,6 +22,7 @@ public static class RoundScene
         manager.GameField = PlayField.Bounds;
         manager.listAudio = Synth.Music;
         manager.BackGound = Backdrops.All;
+        gm.AddComponent<PauseWhenAway>().Target = manager;
 
         var shake = PlayField.BuildCamera(rt);
         PlayField.Build(rt, manager);

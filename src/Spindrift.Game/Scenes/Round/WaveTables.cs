@@ -1,8 +1,5 @@
 namespace Spindrift.Game.Scenes.Round;
 
-/// <summary>The mine templates a wave can clone; see MineTemplates for what each one is.</summary>
-public enum MineKind { Tracker, Chaser, BurstTracker, BurstChaser, Hunter }
-
 /// <summary>One wave: the templates it picks from, spawns per second, seconds it spawns, seconds of pause after.</summary>
 public sealed record WaveRow(MineKind[] Mines, float RespawnRate, float WaveTime, float TimeForTheNextWave);
 

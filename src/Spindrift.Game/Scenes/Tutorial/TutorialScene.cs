@@ -11,8 +11,6 @@ namespace Spindrift.Game.Scenes.Tutorial;
 /// </summary>
 public static class TutorialScene
 {
-    public const string Name = "tutorial";
-
     public static void Build(Runtime rt)
     {
         // The tutorial ship keeps to the round controller's class-wide field; this scene has no
@@ -24,6 +22,7 @@ public static class TutorialScene
 
         var ui = Canvas(rt, "Tutorial UI");
         var controller = rt.CreateObject("How To Play").AddComponent<HowToPlayControler>();
+        controller.SceneObject.AddComponent<Core.PauseWhenAway>().Target = controller;
         TutorialShip.BuildPads(rt, ui, ship);
         TutorialPanels.Build(rt, ui, controller);
 

@@ -85,6 +85,11 @@ public static class PlayerShip
     /// <summary>The thrust pads, each calling <paramref name="forward"/> on <paramref name="ship"/> while held; returns the right-hand one.</summary>
     public static HoldButton BuildPads<T>(Runtime rt, SceneObject hud, T ship, Action<T> forward, string forwardName) where T : class
     {
+        // First, so it lies behind every other widget: with "any key holds" a press anywhere else holds.
+        var catcher = Stretch(rt, "Any Press Holds", hud);
+        Fill(catcher, new Color(1, 1, 1, 0.001f));
+        catcher.AddComponent<HoldButton>().OnHold.Bind(ship, forward, forwardName);
+        catcher.SetActive(false);
         HoldButton? keyed = null;
         for (int i = 0; i < Pads.Length; i++)
         {
@@ -107,7 +112,10 @@ public static class PlayerShip
             button.OnHold.Bind(ship, forward, forwardName);
             if (i == Pads.Length - 1)
             {
-                pad.AddComponent<KeyBinding>().Keys.AddRange(ThrustKeys);
+                var binding = pad.AddComponent<KeyBinding>();
+                binding.Keys.AddRange(ThrustKeys);
+                var any = pad.AddComponent<AnyKeyHold>();
+                (any.Binding, any.Usual, any.Never, any.Catcher) = (binding, ThrustKeys, [Key.Escape, Key.F11, .. Hud.SkillKeys], catcher);
                 keyed = button;
             }
         }

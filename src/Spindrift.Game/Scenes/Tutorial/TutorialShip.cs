@@ -20,7 +20,7 @@ public static class TutorialShip
         ship.Transform.Position = Start;
         var flight = ship.AddComponent<HowToPlay>();
         flight.MyRigidbody = body;
-        var model = rt.Instantiate(ShipModels.Create(Model));
+        var model = rt.Instantiate(ShipModels.Create(Model, Round.Effects.ShipThruster));
         model.Transform.SetParent(ship.Transform, worldPositionStays: false);
         return flight;
     }

@@ -1,0 +1,47 @@
+using Spindrift.Engine;
+using Spindrift.Engine.UI;
+using Spindrift.Game.Platform;
+
+namespace Spindrift.Game.Menus;
+
+/// <summary>The play and access settings a settings panel offers, one button each.</summary>
+public enum PlayOption { PauseOnFocusLoss, AnyKeyHolds, ShakeOff, CalmFlashing, GameSpeed }
+
+/// <summary>
+/// A settings button for one <see cref="PlayOption"/>: a press switches it (or steps the game
+/// speed to the next one offered), keeps it with the other settings, and shows the value.
+/// </summary>
+public sealed class PlayOptionButton : Behaviour
+{
+    public PlayOption Option;
+    /// <summary>Where the value shows: ON, OFF or the speed in percent.</summary>
+    public Text? Value;
+
+    // One row per option, in the enum's order: what it shows, and what a press does.
+    static readonly (Func<PlaySettings, string> Show, Action<PlaySettings> Press)[] Rows =
+    [
+        (s => OnOff(s.PauseOnFocusLoss), s => s.SetPauseOnFocusLoss(!s.PauseOnFocusLoss)),
+        (s => OnOff(s.AnyKeyHolds), s => s.SetAnyKeyHolds(!s.AnyKeyHolds)),
+        (s => OnOff(!s.ShakeOff), s => s.SetShakeOff(!s.ShakeOff)),
+        (s => OnOff(s.CalmFlashing), s => s.SetCalmFlashing(!s.CalmFlashing)),
+        (s => $"{s.GameSpeed} %", s => s.SetGameSpeed(s.NextSpeed)),
+    ];
+
+    static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    PlaySettings Settings => PlaySettings.Of(LiveRuntime);
+
+    protected override void OnEnable() => Show();
+
+    /// <summary>Bound to the button's click.</summary>
+    public void Press()
+    {
+        Rows[(int)Option].Press(Settings);
+        Show();
+    }
+
+    void Show()
+    {
+        if (Value is not null) Value.Value = Rows[(int)Option].Show(Settings);
+    }
+}
