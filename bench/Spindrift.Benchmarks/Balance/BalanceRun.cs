@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Game;
@@ -23,7 +24,7 @@ internal static class BalanceRun
         {
             using var backend = new HeadlessBackend();
             var runtime = new Runtime(seed, backend.Audio, new DebugLog());
-            if (args.Length >= 6) Equip(Catalogue.Of(runtime), int.Parse(args[4]), int.Parse(args[5]));
+            if (args.Length >= 6) Equip(ShopRecords.Of(runtime), int.Parse(args[4]), int.Parse(args[5]));
             if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene, Autopilot: true, Novice: novice), out var problem))
                 throw new InvalidOperationException(problem);
             var host = new GameHost(backend, runtime);
@@ -51,7 +52,7 @@ internal static class BalanceRun
     /// </summary>
     public static int[] UnlockLevels()
     {
-        var skills = Catalogue.Create().Skills;
+        var skills = ShopRecords.FirstLaunch().Skills;
         var levels = new int[skills.Count];
         for (int s = 0; s < skills.Count; s++) levels[s] = 1;
         foreach (var t in skills)

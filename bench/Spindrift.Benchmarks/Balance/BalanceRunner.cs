@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
@@ -27,7 +28,7 @@ internal static class BalanceRunner
         var seeds = Enumerable.Range(1, Seeds).ToArray();
         var novice = Part("novice") ? seeds.Select(s => Child("round", "novice", s, NoviceSeconds)).ToList() : [];
         var whole = Part("whole") ? seeds.Select(s => Child("menu", "good", s, WholeGameSeconds)).ToList() : [];
-        var catalogue = Catalogue.Create().Skills;
+        var catalogue = ShopRecords.FirstLaunch().Skills;
         var unlock = BalanceRun.UnlockLevels();
         var skills = !Part("skills") ? [] : Enumerable.Range(0, catalogue.Count)
             .SelectMany(i => Enumerable.Range(1, SkillSeeds).Select(s => (Skill: i, Run: Child("round", "good", s, SkillSeconds, i, unlock[i])))).ToList();

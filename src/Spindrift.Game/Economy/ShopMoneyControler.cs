@@ -56,7 +56,7 @@ public class ShopMoneyControler : Behaviour
     public void Buy(int price)
     {
         Money = Saturate((long)Money - price);
-        GameStats.Tally(OwnRuntime).Purchases++;
+        GameStats.Tally(LiveRuntime).Purchases++;
         SaveMoney();
         UpdateUI();
     }

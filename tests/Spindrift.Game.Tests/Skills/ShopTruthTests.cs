@@ -1,3 +1,4 @@
+using Spindrift.Game.Scenes.Catalogue;
 using System.Text.RegularExpressions;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
@@ -13,7 +14,7 @@ public partial class ShopTruthTests
     public static TheoryData<Type> EverySkill()
     {
         var data = new TheoryData<Type>();
-        foreach (var s in Catalogue.Create().Skills) data.Add(s.GetType());
+        foreach (var s in ShopRecords.FirstLaunch().Skills) data.Add(s.GetType());
         return data;
     }
 
@@ -38,7 +39,7 @@ public partial class ShopTruthTests
         var controller = ShopMoneyControler.mShopMoneyController!;
         int at = controller._ListSkill.FindIndex(s => s.GetType() == type);
         var listed = controller._ListSkill[at];
-        var fresh = Catalogue.Create().Skills[at];
+        var fresh = ShopRecords.FirstLaunch().Skills[at];
         var shop = new SceneObject("skill shop").AddComponent<SkillShop>();
         controller.Reward(1_000_000);
 

@@ -75,7 +75,7 @@ public class SkillTextTests
             Assert.Equal(atLevel0, round.Skill.GetDex());
             // A listed skill that starts at level 0 carries the same base strength, for the shop
             // (the starter is owned at level 1 and carries that level's).
-            if (Catalogue.Create().Skills.Single(s => s.GetType() == type).skillMoney.level == 0)
+            if (ShopRecords.FirstLaunch().Skills.Single(s => s.GetType() == type).skillMoney.level == 0)
                 Assert.Equal(atLevel0, round.Listed.GetDex());
         }
         using (var round = new SkillRound(type, level: 2))
