@@ -57,7 +57,7 @@ public class SkillTextTests
     // Single skills describe the strength they have: a round clone's start step sets it for the level.
     public static TheoryData<Type, string, string> SingleTexts => new()
     {
-        { typeof(Shield), Shield("3", "1"), Shield("5", "1") },
+        { typeof(Shield), Shield("3", "0.5"), Shield("4", "0.5") },
         { typeof(Boom), Boom("9", "2"), Boom("13", "2") },
         { typeof(Flash), Flash("5", "2"), Flash("9", "2") },
         { typeof(Minimize), Mini("2", "1"), Mini("4", "1") },
