@@ -12,6 +12,15 @@ public sealed partial class GameManager
     public const string ContinuePlacement = "countuinegame";
 
     bool leaving;
+    /// <summary>This ship's end is in the run's figures: a later way out is not counted again.</summary>
+    bool endCounted;
+
+    /// <summary>A way out while the ship is still in play counts as the player quitting.</summary>
+    void CountQuit()
+    {
+        if (!endCounted && ShipInPlay) GameStats.RoundEnded(LiveRuntime, GameStats.Ending.Quit);
+        endCounted = true;
+    }
 
     /// <summary>A hit: armour takes off its value for every full 100 of damage; a shield takes it all.</summary>
     public void DamagePlayer(int damage)
@@ -22,6 +31,8 @@ public sealed partial class GameManager
         currentHP -= loss;
         if (currentHP <= 0)
         {
+            if (!endCounted) GameStats.RoundEnded(LiveRuntime, GameStats.Ending.Hp);
+            endCounted = true;
             playerScript?.OnDestroy.Invoke();
             PlayerObject?.SetActive(false);
             currentHP = 0;
@@ -84,6 +95,7 @@ public sealed partial class GameManager
 
     void Retry()
     {
+        CountQuit();
         time = FirstTimeLimit;
         maxSroce = FirstTarget;
         level = 0;
@@ -98,6 +110,7 @@ public sealed partial class GameManager
         // A second way out while the menu loads would pay the score again.
         if (leaving) return;
         leaving = true;
+        CountQuit();
         Debug.Info("ád");
         ShopMoneyControler.mShopMoneyController!.Reward(score);
         score = 0;
@@ -176,6 +189,7 @@ public sealed partial class GameManager
         StartCoroutine(Coundown());
         Boom?.SetActive(false);
         PlayerObject.SetActive(true);
+        endCounted = false;
         currentHP = maxHp;
         UpdateHealBar();
         UIReference.GameOverUI.GameOverUI?.SetActive(false);

@@ -167,9 +167,12 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
         while (true)
         {
             remaining -= Time.DeltaTime;
+            GameStats.RoundFrame(LiveRuntime, Time.DeltaTime, isShied);
             Fomattext(remaining);
             yield return null;
             if (remaining >= 0) continue;
+            if (!endCounted) GameStats.RoundEnded(LiveRuntime, GameStats.Ending.Time);
+            endCounted = true;
             playerScript?.OnDestroy.Invoke();
             LiveRuntime.Destroy(PlayerObject);
             currentHP = 0;

@@ -46,5 +46,5 @@ public sealed class SkillButton : Behaviour
     }
 
     /// <summary>Bound to the button's click beside the skill's firing.</summary>
-    public void Fired() => GameStats.Tally(LiveRuntime).SkillsFired++;
+    public void Fired() => GameStats.SkillFired(LiveRuntime);
 }

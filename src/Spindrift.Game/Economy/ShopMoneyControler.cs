@@ -56,6 +56,7 @@ public class ShopMoneyControler : Behaviour
     public void Buy(int price)
     {
         Money = Saturate((long)Money - price);
+        GameStats.Tally(LiveRuntime).Purchases++;
         SaveMoney();
         UpdateUI();
     }
@@ -110,25 +111,16 @@ public class ShopMoneyControler : Behaviour
 
     /// <summary>
     /// Reads every existing "skill" file into the progression record of its skill. The strength a
-    /// listed skill carries is not in its record; the shop raises it with each level bought, and
-    /// the round starts Shield and Minimize from it. So each level that a file brings is applied
-    /// to the strength as its purchase was, and a restart leaves every skill as strong as before.
+    /// listed skill carries is not in its record; the shop raises it with each level bought. So
+    /// the levels that a file brings are applied to the strength as purchases are, and the shop
+    /// shows after a restart what the round will use.
     /// </summary>
     public void loadSkill()
     {
         var before = _ListSkill.Select(s => s?.skillMoney?.level ?? 0).ToArray();
         Files.ReadAll(SkillPersister, SkillRecords(), SkillJson);
         for (int i = 0; i < _ListSkill.Count; i++)
-            if (_ListSkill[i] is { skillMoney: not null } skill) ReplayLevels(skill, before[i], skill.skillMoney.level);
-    }
-
-    // The shop adds addValue × the new level at each purchase; levels read back from a file do the
-    // same (and a file behind memory takes them off again), so the strength always matches the level.
-    // A loaded level is at most the record's ceiling, so this takes a few thousand steps at worst.
-    static void ReplayLevels(Skill skill, int from, int to)
-    {
-        for (int level = from + 1; level <= to; level++) skill.value += skill.addValue * level;
-        for (int level = from; level > to; level--) skill.value -= skill.addValue * level;
+            if (_ListSkill[i] is { skillMoney: not null } skill) skill.KeepListedStrength(before[i], skill.skillMoney.level);
     }
 
     RecordJson ShipJson() => new(TemplateLookup.Among(_ListSpaceShip));

@@ -29,7 +29,15 @@ public class Boom : Skill
     {
         LiveRuntime.Log.Info("vao");
         var clone = AttachToShip(effect);
-        if (clone is not null) clone.Transform.LocalScale = new Vector3(value);
+        if (clone is not null)
+        {
+            clone.Transform.LocalScale = new Vector3(value);
+            if (clone.GetComponent<BlastReach>() is { } reach)
+            {
+                reach.Scale = value;
+                reach.Hold();
+            }
+        }
         yield return Wait.Seconds(BlastSeconds);
         DestroyEffect(clone);
     }

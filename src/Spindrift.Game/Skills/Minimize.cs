@@ -4,13 +4,16 @@ using Spindrift.Engine;
 
 namespace Spindrift.Game.Skills;
 
-/// <summary>Shrinks the ship for <see cref="Skill.value"/> seconds; the designer's value is used as it stands.</summary>
+/// <summary>Shrinks the ship for <see cref="Skill.value"/> seconds.</summary>
 public class Minimize : Skill
 {
     internal const float SmallScale = 0.4f;
 
-    /// <summary>The catalogue's seconds small at level 0 and per level; the round uses the listed value as it stands.</summary>
-    internal static readonly BaseStrength Base = new(3f, 1f);
+    /// <summary>Seconds small at level 0 and per level (the starter is owned at level 1).</summary>
+    internal static readonly BaseStrength Base = new(2f, 1f);
+
+    // From the base at the record's level, as every single skill, so the round and the shop agree.
+    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(skill());
 

@@ -12,11 +12,16 @@ public class Shield : Skill
 
     internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
 
-    /// <summary>The catalogue's strength at level 0 and per level; the start step keeps what the listed skill holds.</summary>
-    internal static readonly BaseStrength Base = new(3f, 1f);
+    /// <summary>
+    /// Strength at level 0 and per level. Half a second a level: levels have no top, and a bar
+    /// fills about twice a level, so a whole second a level would make the ship immune for a
+    /// third of the round by level 10.
+    /// </summary>
+    internal static readonly BaseStrength Base = new(3f, 0.5f);
 
-    // The designer's base value and addValue stand; the level is added on top.
-    protected override void Start() => Caculated();
+    // From the base, as every single skill: the listed skill already holds its level's strength,
+    // so adding the level to it again would count the levels twice.
+    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 

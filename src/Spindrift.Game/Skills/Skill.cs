@@ -48,6 +48,14 @@ public abstract class Skill : Behaviour
         return value;
     }
 
+    /// <summary>
+    /// Keeps a listed skill's strength at its record's level as the record moves from level
+    /// <paramref name="from"/> to <paramref name="to"/> (a purchase, a save file read back):
+    /// one <see cref="addValue"/> per level, so the shop shows what the round's start step makes
+    /// of the base at that level. (Applying <see cref="Caculated"/> here instead would compound.)
+    /// </summary>
+    internal void KeepListedStrength(int from, int to) => value += addValue * (to - from);
+
     /// <summary>Takes the base strength and adds the levels on top, as a single skill's start step does.</summary>
     protected void StartAt(BaseStrength strength)
     {

@@ -98,7 +98,7 @@ public class SkillShop : Behaviour
         record.level++;
         record.price += record.addPrice;
         record.mana += record.addMana;
-        skill.Caculated();
+        skill.KeepListedStrength(record.level - 1, record.level);
         btnEquip?.SetActive(true);
         UpdateUI();
         wallet.saveSkill();

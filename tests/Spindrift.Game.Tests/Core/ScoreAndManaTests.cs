@@ -48,7 +48,7 @@ public class ScoreAndManaTests
 
         m.addScore(1);
         m.addScore(1);
-        Assert.Equal((8, "8", 5f), (GameManager.score, m.UIReference.InGameUI.Score!.Value, m.ManaBar.Value));
+        Assert.Equal((8, "8", MathF.Min(5f, m.ManaBar.MaxValue)), (GameManager.score, m.UIReference.InGameUI.Score!.Value, m.ManaBar.Value));
         Assert.True(m.Anoument.ActiveSelf);
     }
 

@@ -171,7 +171,7 @@ public class PersistenceTests
         Assert.Single(folder.Names(), n => n.StartsWith("skill_1.pso.damaged-"));
     }
 
-    // Loading replays each saved level onto the strength; a level at the top of the integer range
+    // Loading adds a step of strength for each saved level; a level at the top of the integer range
     // is refused before that, so the launch neither waits on it nor counts past the top.
     [Fact]
     public void A_skill_file_at_the_highest_level_leaves_both_level_and_strength_as_they_were()
@@ -187,7 +187,7 @@ public class PersistenceTests
 
         var skills = launch.Controller._ListSkill;
         Assert.Equal((0, 4f), (skills[0].skillMoney.level, skills[0].value));
-        Assert.Equal((3, 4f + 2 * (1 + 2 + 3)), (skills[1].skillMoney.level, skills[1].value));
+        Assert.Equal((3, 4f + 2 * 3), (skills[1].skillMoney.level, skills[1].value));
         Assert.Contains("skill_0.pso", Assert.Single(launch.Log.Entries).Message);
     }
 

@@ -8,9 +8,9 @@ namespace Spindrift.Game.Tests.Hazards;
 public class HomingTests
 {
     [Theory]
-    [InlineData(8f, 4f)]     // at the detection radius: the start speed
-    [InlineData(8.05f, 0.3f)] // just outside: the drift
-    [InlineData(4f, 3f)]
+    [InlineData(10f, 3.5f)]    // at the detection radius: the start speed
+    [InlineData(10.05f, 0.3f)] // just outside: the drift
+    [InlineData(4f, 2.6f)]
     [InlineData(20f, 0.3f)]
     public void A_tracking_mine_drifts_from_afar_and_homes_faster_the_further_it_is(float distance, float speed)
     {

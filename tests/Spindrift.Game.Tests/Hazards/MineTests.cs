@@ -48,8 +48,8 @@ public class MineTests
     }
 
     [Theory]
-    [InlineData(MineKind.Tracker, 45, false)]
-    [InlineData(MineKind.Chaser, 40, true)] // a chain mine's hit stuns
+    [InlineData(MineKind.Tracker, 18, false)]
+    [InlineData(MineKind.Chaser, 24, true)] // a chain mine's hit stuns
     public void Flying_into_the_ship_hits_it_twice_and_explodes_once_for_a_point(MineKind kind, int damage, bool stuns)
     {
         using var field = new MineField();

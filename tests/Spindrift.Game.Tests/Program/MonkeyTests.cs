@@ -15,7 +15,7 @@ public class MonkeyTests
     [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel", "Instructions" })]
     // A ship of 100 hit points, so a round is lost within the run as well as left. The monkey's
     // walk follows every button on offer; this seed's walk stays in a round long enough to lose it.
-    [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" }, 3)]
+    [InlineData("round", new[] { "Pause Panel", "Setting Panel", "Game Over" }, 4)]
     public void It_opens_every_panel_a_player_can_and_never_quits_the_program(string scene, string[] panels, int monkeySeed = 1)
     {
         ClassState.Reset();

@@ -72,6 +72,30 @@ public class BlastTests
         Assert.Equal(1, GameManager.score);
     }
 
+    // Reach: the boom part's value on a trigger of radius 0.5, the same whether or not the
+    // combination also shrinks the ship it rides on.
+    [Theory]
+    [InlineData(typeof(Boom), 9f)]
+    [InlineData(typeof(ShieldBoom), 8f)]
+    [InlineData(typeof(ShieldGoldBoom), 8f)]
+    [InlineData(typeof(ShieldLeechBoom), 8f)]
+    [InlineData(typeof(ShieldLeechGoodBoomHpMini), 7f)]
+    public void A_blast_reaches_as_far_as_its_strength_says_even_from_a_shrunken_ship(Type type, float strength)
+    {
+        using var round = new SkillRound(type);
+        round.Fire();
+        // After any jump the combination makes: the mines are placed where the ship landed.
+        var centre = round.Ship.Transform.Position;
+        float reach = strength * 0.5f;
+        var near = MineAt(round, centre + new Vector3(reach - 0.2f, 0, 0));
+        var far = MineAt(round, centre + new Vector3(0, -(reach + 1f), 0));
+        round.Run(0.5f);
+
+        var blast = round.Round.Named("fx_blast(Clone)").Single();
+        Assert.Equal(strength, blast.Transform.LossyScale.X, 3);
+        Assert.Equal((1, 0), (near.Detonations, far.Detonations));
+    }
+
     [Fact]
     public void The_blast_moves_with_the_ship()
     {

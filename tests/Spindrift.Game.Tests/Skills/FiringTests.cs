@@ -48,11 +48,12 @@ public class FiringTests
 
         round.Fire();
 
-        var blast = BlastOf(round);
         var fired = new Fired(m.isShied, m.isGold, m.isLeech, ship.LocalScale == new Vector3(0.4f),
-            blast?.Transform.LocalScale.X ?? 0, MathF.Round(Vector3.Distance(before, ship.Position), 4), m.currentHP - hp);
-        Assert.Equal(expected, fired);
-        if (expected.Blast > 0) Assert.Equal(new Vector3(expected.Blast), blast!.Transform.LocalScale);
+            BlastOf(round) is null ? 0 : -1, MathF.Round(Vector3.Distance(before, ship.Position), 4), m.currentHP - hp);
+        Assert.Equal(expected with { Blast = expected.Blast > 0 ? -1 : 0 }, fired);
+        // The blast's size in the world, held from the end of the frame whatever the ship's scale.
+        round.Round.Step();
+        if (expected.Blast > 0) Assert.Equal(new Vector3(expected.Blast), BlastOf(round)!.Transform.LossyScale);
 
         round.Run(12f);
         Assert.Equal((false, false, false, Vector3.One), (m.isShied, m.isGold, m.isLeech, ship.LocalScale));
@@ -124,8 +125,10 @@ public class FiringTests
         Assert.Equal("gold", round.Hull.SharedMaterial?.Name);
 
         round.Run(seconds + 0.1f);
+        // Mines may have gone off meanwhile; this award counts once.
+        int before = GameManager.score;
         m.addScore(1);
-        Assert.Equal(3, GameManager.score);
+        Assert.Equal(before + 1, GameManager.score);
         Assert.Same(own, round.Hull.SharedMaterial);
     }
 

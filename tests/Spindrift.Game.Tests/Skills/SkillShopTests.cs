@@ -108,7 +108,7 @@ public class SkillShopTests
         Assert.Equal(("1", "275", "8", "strength 5", "equip"), (s.Shop.txtLevel!.Value, s.Shop.txtPrice.Value, s.Shop.txtMana!.Value, s.Shop.txtDef!.Value, s.Shop.txtEquip!.Value));
         s.Shop.UpSkill(); // exactly the balance left
         Assert.Equal((0, 2, 350, 10), (ShopMoneyControler.Money, s.Records[1].level, s.Records[1].price, s.Records[1].mana));
-        Assert.Equal("strength 7", s.Shop.txtDef.Value); // 5 + 1 × 2
+        Assert.Equal("strength 6", s.Shop.txtDef.Value); // 4 + 1 × 2: one step per level, as the round counts it
         s.Shop.UpSkill(); // too little money: nothing
         Assert.Equal(2, s.Records[1].level);
 

@@ -57,10 +57,10 @@ public class SkillTextTests
     // Single skills describe the strength they have: a round clone's start step sets it for the level.
     public static TheoryData<Type, string, string> SingleTexts => new()
     {
-        { typeof(Shield), Shield("3", "1"), Shield("5", "1") },
+        { typeof(Shield), Shield("3", "0.5"), Shield("4", "0.5") },
         { typeof(Boom), Boom("9", "2"), Boom("13", "2") },
         { typeof(Flash), Flash("5", "2"), Flash("9", "2") },
-        { typeof(Minimize), Mini("3", "1"), Mini("3", "1") },
+        { typeof(Minimize), Mini("2", "1"), Mini("4", "1") },
         { typeof(Gold), Gold("8", "1.5"), Gold("11", "1.5") },
         { typeof(Healling), Heal("500", "200"), Heal("900", "200") },
         { typeof(LifeLeech), Leech("8", "1.5"), Leech("11", "1.5") },
@@ -73,8 +73,10 @@ public class SkillTextTests
         using (var round = new SkillRound(type, level: 0))
         {
             Assert.Equal(atLevel0, round.Skill.GetDex());
-            // Before any upgrade the listed skill carries the same base strength, for the shop.
-            Assert.Equal(atLevel0, round.Listed.GetDex());
+            // A listed skill that starts at level 0 carries the same base strength, for the shop
+            // (the starter is owned at level 1 and carries that level's).
+            if (ShopRecords.FirstLaunch().Skills.Single(s => s.GetType() == type).skillMoney.level == 0)
+                Assert.Equal(atLevel0, round.Listed.GetDex());
         }
         using (var round = new SkillRound(type, level: 2))
             Assert.Equal(atLevel2, round.Skill.GetDex());

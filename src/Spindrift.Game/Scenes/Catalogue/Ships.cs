@@ -14,7 +14,8 @@ public static class Ships
     {
         // Units: _Speed is thrust and top speed in world units per second (the field is about
         // 60 by 40); _RotationSpeed is degrees per 0.02 s physics step; _Hp × 100 is hit points
-        // against hits of 50 to 150; _Armour takes that many points off each full 100 of a hit.
+        // against hits of 12 to 24 (a contact lands two); _Armour takes that many points off each
+        // full 100 of a hit, so against the round's mines it does not tell.
         // A good round pays 20 to 60 coins: the second ship costs a few rounds, the top ones many.
         return
         [

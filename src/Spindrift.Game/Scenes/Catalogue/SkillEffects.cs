@@ -48,6 +48,7 @@ public sealed class SkillEffects
         trigger.Radius = BlastRadius;
         trigger.IsTrigger = true;
         blast.AddComponent<BoomOject>();
+        blast.AddComponent<BlastReach>();
         var ring = blast.AddComponent<BlastRing>();
         ring.Duration = Boom.BlastSeconds;
         ring.SortingOrder = EffectOrder + 1;

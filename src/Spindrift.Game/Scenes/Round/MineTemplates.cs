@@ -25,12 +25,17 @@ public static class MineTemplates
     const float ChainDrag = 1.5f;
     const int PointsPerMine = 1;
 
-    // Hit points a hit event costs (a ship has 200 to 1000); a contact fires it twice.
-    const int TrackerHit = 45, HunterHit = 55, ChaserHit = 40;
+    // Hit points a hit event costs (a ship has 200 to 1000, the first one 300); a contact fires it
+    // twice. A first ship takes eight tracker contacts: a new player learns before losing it.
+    const int TrackerHit = 18, HunterHit = 24, ChaserHit = 24;
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
-    const int BulletHit = 20;
+    const int BulletHit = 12;
     const int TrackerRing = 12, ChaserRing = 8;
     const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.45f;
+    /// <summary>How near a tracker arms its fuse, and how far it sees the ship (world units).</summary>
+    const float TrackerArming = 2.5f, TrackerSight = 10f;
+    /// <summary>A tracker's speed as it starts to hunt (it slows to its end speed); a ship at full thrust outruns it.</summary>
+    const float TrackerLunge = 3.5f;
 
     public static Dictionary<MineKind, SceneObject> Build(GameManager manager, PlayerAnim ship) => new()
     {
@@ -79,11 +84,16 @@ public static class MineTemplates
         var o = Body(name, drag: 0, hunter ? HunterRadius : BodyRadius);
         var mine = o.AddComponent<TrackMine>();
         mine.DetonationClip = Synth.Arming;
+        // Armed from a little further than the ship's blast reach: a mine that gets close always
+        // scores, and one outrun after arming goes off harmlessly.
+        mine.distanceToDetonation = TrackerArming;
+        mine.DetectRadius = TrackerSight;
+        mine.StartSpeed = TrackerLunge;
         if (hunter)
         {
             mine.NormalSpeed = 0.9f;
             mine.DetectRadius = 10f;
-            mine.StartSpeed = 5.5f;
+            mine.StartSpeed = 4.8f;
             mine.EndSpeed = 2.5f;
             mine.DetonationDuration = 1.6f;
         }

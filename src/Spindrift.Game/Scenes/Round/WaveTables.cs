@@ -22,7 +22,7 @@ public static class WaveTables
     public static readonly SpawnerRow[] Levels =
     [
         // 0. Trackers only, a few at a time: learn to lure one in and slip out of its blast.
-        new([new([T], 0.35f, 10, 6), new([T], 0.5f, 8, 8)], StartTime: 2.5f, RateIncrement: 0.08f, Cap: 10),
+        new([new([T], 0.8f, 10, 3), new([T], 0.9f, 8, 3)], StartTime: 2f, RateIncrement: 0.08f, Cap: 4),
         // 1. Chain mines join: they lunge, and a bump sends them flying at the ship.
         new([new([T], 0.45f, 10, 5), new([C, C, T], 0.5f, 10, 6)], RateIncrement: 0.1f, Cap: 14),
         // 2. Some trackers now burst into a ring of bullets when they explode.
@@ -30,20 +30,20 @@ public static class WaveTables
         // 3. Bursting chain mines; the waves come closer together.
         new([new([T, C, BT], 0.65f, 10, 4), new([C, C, BC], 0.6f, 10, 5)], RateIncrement: 0.15f, Cap: 18),
         // 4. Hunters: trackers that see further and move faster. Also runs beside every level from 6.
-        new([new([BT, BC], 0.45f, 12, 6), new([T, H], 0.55f, 10, 6)], RateIncrement: 0.12f, Cap: 20),
+        new([new([BT, BC], 0.4f, 12, 6), new([T, H], 0.45f, 10, 6)], RateIncrement: 0.1f, Cap: 16),
         // 5. Everything at once.
-        new([new([H, T, C], 0.8f, 10, 4), new([BT, BC, C], 0.7f, 10, 4)], RateIncrement: 0.18f, Cap: 24),
+        new([new([H, T, C], 0.55f, 10, 4), new([BT, BC, C], 0.5f, 10, 4)], RateIncrement: 0.12f, Cap: 20),
         // 6. (with row 4) Hunters and bursts.
-        new([new([H, BT], 0.6f, 10, 4), new([BC, C, C], 0.6f, 10, 4)], RateIncrement: 0.2f, Cap: 26),
+        new([new([H, BT], 0.4f, 10, 5), new([BC, C, C], 0.4f, 10, 5)], RateIncrement: 0.12f, Cap: 24),
         // 7. (with row 4) Dense and fast.
-        new([new([H, H, BT, BC], 0.75f, 12, 3), new([C, BC], 0.9f, 8, 4)], RateIncrement: 0.25f, Cap: 30),
+        new([new([H, H, BT, BC], 0.45f, 12, 4), new([C, BC], 0.5f, 8, 5)], RateIncrement: 0.14f, Cap: 26),
         // 8. (with row 4) Little pause between waves.
-        new([new([H, BT, BC, C], 0.9f, 12, 2), new([H, T], 1f, 8, 3)], RateIncrement: 0.3f, Cap: 30),
+        new([new([H, BT, BC, C], 0.5f, 12, 3), new([H, T], 0.55f, 8, 4)], RateIncrement: 0.16f, Cap: 28),
         // 9. (with row 4)
-        new([new([H, H, BC], 1f, 12, 2), new([BT, BC, C, C], 1f, 10, 2)], RateIncrement: 0.35f, Cap: 30),
+        new([new([H, H, BC], 0.55f, 12, 3), new([BT, BC, C, C], 0.55f, 10, 3)], RateIncrement: 0.18f, Cap: 30),
         // 10. (with row 4)
-        new([new([H, BT, BC], 1.2f, 12, 2), new([C, C, BC, H], 1.2f, 10, 2)], RateIncrement: 0.4f, Cap: 30),
+        new([new([H, BT, BC], 0.6f, 12, 2), new([C, C, BC, H], 0.6f, 10, 2)], RateIncrement: 0.2f, Cap: 30),
         // 11. (with row 4) The last row: every level past it plays it again.
-        new([new([H, H, BT, BC, C], 1.4f, 14, 1.5f), new([BC, BT], 1.3f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.5f, Cap: 30),
+        new([new([H, H, BT, BC, C], 0.7f, 14, 1.5f), new([BC, BT], 0.65f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.25f, Cap: 30),
     ];
 }
