@@ -22,6 +22,10 @@ public sealed class SaveFiles
     readonly HashSet<string> failingWrites = new(StringComparer.Ordinal);
     // Files that could not be read, or were damaged and could not be moved aside.
     readonly HashSet<string> leftAlone = new(StringComparer.Ordinal);
+    // What each file holds as far as this run knows: its last write, or a sound read. A shop
+    // saves its whole list after every change, and rewriting the unchanged files (each flushed
+    // to the disk) made a purchase a frame of 15 ms.
+    readonly Dictionary<string, byte[]> onDisk = new(StringComparer.Ordinal);
 
     public SaveFiles(DataFolder folder, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null)
     {
@@ -67,7 +71,11 @@ public sealed class SaveFiles
             if (leftAlone.Contains(path)) continue;
             try
             {
-                AtomicFile.Write(fs, path, SaveFileCodec.Encode(json.Write(record)));
+                byte[] bytes = SaveFileCodec.Encode(json.Write(record));
+                if (onDisk.TryGetValue(path, out var held) && held.AsSpan().SequenceEqual(bytes) && fs.FileExists(path)) continue;
+                onDisk.Remove(path);
+                AtomicFile.Write(fs, path, bytes);
+                onDisk[path] = bytes;
                 // Reported once for the whole folder: when every failing file is written again.
                 if (failingWrites.Remove(path) && failingWrites.Count == 0) log.Info($"Save files are written again ({path}).");
             }
@@ -119,9 +127,11 @@ public sealed class SaveFiles
         {
             foreach (string name in unresolved)
                 log.Warning($"Save file {path} names the template \"{name}\", which is not known; that field keeps its value.");
+            onDisk[path] = bytes;
             return;
         }
 
+        onDisk.Remove(path);
         string kept;
         try { kept = $"kept it as {AtomicFile.SetAside(fs, path, utcNow())}"; }
         catch (Exception e) when (FileErrors.IsFileError(e))

@@ -64,6 +64,31 @@ public class SaveFilesTests
     }
 
     [Fact]
+    public void Saving_a_list_again_writes_only_the_files_whose_records_changed()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("skill_0.pso"), SaveFileCodec.Encode(Json.Write(new Rec { level = 2 })));
+        var fs = new FaultyFileSystem();
+        var files = new SaveFiles(DataFolder.Open(dir.Path, log, fs), log, fs);
+        var list = new object?[] { new Rec(), new Rec(), new Rec() };
+        int opened = fs.Trace.Count(step => step == "create");   // the folder's own check that it can be written
+        int Writes() => fs.Trace.Count(step => step == "create") - opened;
+
+        files.ReadAll("skill", list, Json);
+        files.WriteAll("skill", list, Json);
+        Assert.Equal(2, Writes());                 // the file just read holds what would be written
+
+        ((Rec)list[1]!).level = 7;
+        files.WriteAll("skill", list, Json);
+        Assert.Equal(3, Writes());
+
+        File.Delete(dir.File("skill_2.pso"));      // gone behind the game's back: written again
+        files.WriteAll("skill", list, Json);
+        Assert.Equal(4, Writes());
+        Assert.Equal([2, 7, 0], Enumerable.Range(0, 3).Select(i => SaveFileReadBack(dir.File($"skill_{i}.pso"))));
+    }
+
+    [Fact]
     public void Failing_writes_of_a_whole_list_log_one_error()
     {
         using var dir = new TempDir();
