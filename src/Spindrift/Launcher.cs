@@ -89,7 +89,7 @@ internal static class Launcher
         string? problem = null;
         void Build(IAudioBackend audio)
         {
-            runtime = new Runtime(options.Seed, audio, log);
+            runtime = new Runtime(options.Seed, audio, log) { CollectAtSceneLoads = true };
             // The order of the hands on the controls: a replay replaces the backend's input, the
             // game's pilot and the monkey add to it, the recorder writes down the sum.
             if (replay is not null) runtime.AddInputDriver(replay);

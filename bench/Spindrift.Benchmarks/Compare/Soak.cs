@@ -21,7 +21,7 @@ internal static class Soak
         try
         {
             using var backend = new HeadlessBackend();
-            var runtime = new Runtime(1, backend.Audio, new DebugLog());
+            var runtime = new Runtime(1, backend.Audio, new DebugLog()) { CollectAtSceneLoads = true };   // as the program runs
             if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, "round", Autopilot: true), out var problem)) throw new InvalidOperationException(problem);
             var host = new GameHost(backend, runtime);
             double rssAtTen = 0;

@@ -83,6 +83,14 @@ public sealed partial class Runtime
     /// <summary>Set by <see cref="Quit"/>; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Collect garbage at every scene load, once the old scene is gone. A load is a moment the
+    /// player already waits through, and the heap is small then; without it a long session's
+    /// first collections come late, after the allocator has walked a fresh young heap, and its
+    /// resident size grows by a fifth over two hours. Off by default: tests load thousands of scenes.
+    /// </summary>
+    public bool CollectAtSceneLoads { get; set; }
+
     /// <summary>The number of live objects, templates excluded.</summary>
     public int ObjectCount => objects.Count;
 
@@ -99,6 +107,8 @@ public sealed partial class Runtime
         timedDestroys.RemoveAll(t => t.Obj.IsDestroyed);
         objectsDirty = true;
         CompactObjects();
+        doomed.Clear();
+        if (CollectAtSceneLoads) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (CurrentScene is not null) CurrentScene.IsLoaded = false;
         CurrentScene = next;
         foreach (var o in objects) o.Scene = next;

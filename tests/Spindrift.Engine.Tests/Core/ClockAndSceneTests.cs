@@ -66,6 +66,21 @@ public class ClockAndSceneTests
     }
 
     [Fact]
+    public void A_runtime_that_collects_at_scene_loads_collects_the_whole_heap_at_a_load()
+    {
+        var runtime = new Runtime(1) { CollectAtSceneLoads = true };
+        runtime.Scenes.Register(0, "menu", rt => rt.CreateObject("menu thing"));
+        runtime.Scenes.Register(1, "round", rt => rt.CreateObject("round thing"));
+        runtime.Scenes.LoadNow(0);
+        int before = GC.CollectionCount(GC.MaxGeneration);
+
+        runtime.Scenes.LoadNow(1);
+
+        // Tests beside this one may collect too, so at least one, not exactly one.
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > before);
+    }
+
+    [Fact]
     public void A_background_load_holds_at_point_nine_until_activation_is_allowed()
     {
         var runtime = new Runtime();
