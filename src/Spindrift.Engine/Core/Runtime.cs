@@ -108,7 +108,8 @@ public sealed partial class Runtime
         objectsDirty = true;
         CompactObjects();
         doomed.Clear();
-        if (CollectAtSceneLoads) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // The first load has no old scene to collect, and it stands between the player and the first frame.
+        if (CollectAtSceneLoads && CurrentScene is not null) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (CurrentScene is not null) CurrentScene.IsLoaded = false;
         CurrentScene = next;
         foreach (var o in objects) o.Scene = next;
