@@ -20,6 +20,10 @@ internal sealed class RaylibInput : IInputBackend
         sample.Clear();
         for (int i = 0; i < KeyMap.Length; i++) sample.KeysDown[i] = IsKeyDown(KeyMap[i]);
         sample.KeysDown[(int)Key.Enter] |= IsKeyDown(KeyboardKey.KpEnter);
+        // A tap shorter than a frame is up again by the time the keys are read, but raylib queues
+        // every press: such a key is held for this one frame, so the tap reaches the game.
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (KeyOf(key) is Key tapped) sample.KeysDown[(int)tapped] = true;
 
         var box = RaylibRenderer.Current;
         var toRender = RenderPixelsPerScreenPixel();
@@ -67,6 +71,14 @@ internal sealed class RaylibInput : IInputBackend
         int sw = GetScreenWidth(), sh = GetScreenHeight();
         if (sw <= 0 || sh <= 0) return Vector2.One;
         return new Vector2(GetRenderWidth() / (float)sw, GetRenderHeight() / (float)sh);
+    }
+
+    /// <summary>The game's key for one of raylib's key codes, or null for a key the game does not read.</summary>
+    internal static Key? KeyOf(int raylibKey)
+    {
+        if (raylibKey == (int)KeyboardKey.KpEnter) return Key.Enter;
+        int at = Array.IndexOf(KeyMap, (KeyboardKey)raylibKey);
+        return at >= 0 ? (Key)at : null;
     }
 
     static KeyboardKey[] BuildKeyMap()
