@@ -121,7 +121,7 @@ public static class SkillShopPanel
         shop.txtRequire = Label(rt, "Text", require, new(TopLeft, 24, 60, 700, 56), new("", 34) { Align = TextAlign.Left });
         require.SetActive(false);
         shop.panelRequire = require;
-        Label(rt, "Hint", card, new(TopLeft, Details, 780, 740, 40), new("Each level makes the skill stronger and its mana bar longer", 26) { Align = TextAlign.Left, Color = Palette.TextDim });
+        Label(rt, "Hint", card, new(TopLeft, Details, 780, 740, 40), new("Each level makes the skill stronger; its mana bar stays as it is", 26) { Align = TextAlign.Left, Color = Palette.TextDim });
     }
 
     static void Figure(Runtime rt, SceneObject card, string name, string caption, float x, Color color, out Text? value)
