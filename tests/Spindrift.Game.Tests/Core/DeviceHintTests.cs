@@ -30,4 +30,20 @@ public class DeviceHintTests
         Assert.Contains("SPACE", Hint());
         Assert.Equal("E", SkillKey());
     }
+
+    [Fact]
+    public void The_tutorial_s_task_and_its_hold_page_follow_the_last_device_used()
+    {
+        using var tutorial = new Menus.TutorialFixture();
+        string Shown(string name) => string.Join(" | ", tutorial.Runtime.FindObjectsOfType<Text>()
+            .Where(t => t.SceneObject.Name == name).Select(t => t.Value));
+        Assert.Contains("SPACE", Shown("Hint"));
+        Assert.Contains("SPACE", Shown("Caption"));
+
+        tutorial.Input.HoldPad(PadButton.A);
+        tutorial.Step(2);
+        Assert.DoesNotContain("SPACE", Shown("Hint") + Shown("Caption"));
+        Assert.Contains("Hold A", Shown("Hint"));
+        Assert.Contains("A or the right trigger", Shown("Caption"));
+    }
 }

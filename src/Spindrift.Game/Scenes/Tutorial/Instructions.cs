@@ -13,13 +13,14 @@ namespace Spindrift.Game.Scenes.Tutorial;
 /// <summary>The instruction pages, open when the tutorial starts: a carousel of small drawings with page icons, arrows and a close button.</summary>
 public static class Instructions
 {
-    /// <summary>The pages in order: what the drawing acts out and what the caption says.</summary>
-    static readonly (SteeringLesson Lesson, string Caption)[] Pages =
+    /// <summary>The pages in order: what the drawing acts out, what the caption says, and what it says to a player on a pad (null: the same).</summary>
+    static readonly (SteeringLesson Lesson, string Caption, string? PadCaption)[] Pages =
     [
-        (SteeringLesson.Spin, "Your ship <b>turns on the spot</b> all by itself."),
-        (SteeringLesson.Hold, "<b>Hold</b> SPACE or a thrust pad: the ship <b>stops turning</b> and flies straight ahead."),
-        (SteeringLesson.Aim, "Wait until the nose points where you want to go, then hold. <b>Let go</b> to turn again."),
-        (SteeringLesson.Targets, "Now fly into all <color=#4dff73ff><b>eight targets</b></color>."),
+        (SteeringLesson.Spin, "Your ship <b>turns on the spot</b> all by itself.", null),
+        (SteeringLesson.Hold, "<b>Hold</b> SPACE or a thrust pad: the ship <b>stops turning</b> and flies straight ahead.",
+            "<b>Hold</b> A or the right trigger: the ship <b>stops turning</b> and flies straight ahead."),
+        (SteeringLesson.Aim, "Wait until the nose points where you want to go, then hold. <b>Let go</b> to turn again.", null),
+        (SteeringLesson.Targets, "Now fly into all <color=#4dff73ff><b>eight targets</b></color>.", null),
     ];
     static readonly Vector2 CardSize = new(1320, 800);
     static readonly Place Viewport = new(Top, 0, 130, 1200, 460);
@@ -65,11 +66,12 @@ public static class Instructions
 
     static void Page(Runtime rt, SceneObject pages, int i)
     {
-        var (lesson, caption) = Pages[i];
+        var (lesson, caption, padCaption) = Pages[i];
         var page = rt.CreateObject($"Page {i}", pages.Transform);
         page.AddComponent<UIRect>().SizeDelta = new Vector2(Viewport.Size.X, Viewport.Size.Y);
         Rect(rt, "Drawing", page, new(Top, 0, 10, 1100, DrawingHeight)).AddComponent<SteeringDrawing>().Lesson = lesson;
         var text = Label(rt, "Caption", page, new(Bottom, 0, -14, 1040, 96), new(caption, 36) { Color = Palette.Text });
         text.Wrap = true;
+        if (padCaption is not null) DeviceHint.On(text, caption, padCaption);
     }
 }

@@ -15,6 +15,7 @@ public static class TutorialPanels
 {
     const string TaskTitle = "FLY INTO ALL EIGHT TARGETS";
     const string TaskText = "Your ship turns by itself. Hold SPACE or a thrust pad to stop turning and fly; let go to turn again.";
+    const string PadTaskText = "Your ship turns by itself. Hold A or the right trigger to stop turning and fly; let go to turn again.";
     const string EndTitle = "WELL FLOWN!";
     const string EndText = "You can steer. In a round, mines hunt you: slip past them, collect the sparks, and fly through the green gate when it opens.";
     static readonly Vector2 WideButton = new(440, 96);
@@ -34,6 +35,7 @@ public static class TutorialPanels
         Label(rt, "Task", quest, new(TopLeft, 32, 16, 800, 50), new(TaskTitle, 40) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.Gate });
         var hint = Label(rt, "Hint", quest, new(TopLeft, 32, 72, 1056, 44), new(TaskText, 27) { Align = TextAlign.TopLeft, Color = Palette.Text });
         hint.Wrap = true;
+        DeviceHint.On(hint, TaskText, PadTaskText);
         var count = Label(rt, "Count", quest, new(TopRight, -32, 12, 200, 60), new("0 / 8", 48) { Align = TextAlign.Right, Color = Palette.TextDim });
         quest.AddComponent<HowToPlayProgress>().Label = count;
         controller.quest = quest;
