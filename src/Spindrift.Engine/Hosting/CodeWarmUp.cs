@@ -48,10 +48,11 @@ public static class CodeWarmUp
         return Task.WhenAll(shares);
     }
 
-    /// <summary>Compiles the non-generic methods and constructors that <paramref name="type"/> declares.</summary>
+    /// <summary>Compiles the non-generic methods and constructors that <paramref name="type"/> declares; a closed generic type, for its type arguments.</summary>
     public static void PrepareType(Type type)
     {
         if (type.ContainsGenericParameters) return;
+        var instantiation = type.IsGenericType ? type.GetGenericArguments().Select(t => t.TypeHandle).ToArray() : null;
         MethodBase[] methods;
         try { methods = [.. type.GetMethods(All), .. type.GetConstructors(All)]; }
         catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException) { return; }
@@ -60,7 +61,7 @@ public static class CodeWarmUp
             if (method.IsAbstract || method.ContainsGenericParameters) continue;
             // Native calls are bound when first called, not compiled here.
             if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            try { RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or FileNotFoundException) { }
         }
     }

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -48,16 +46,5 @@ internal static class PhysicsWarmUp
         }
     }
 
-    static void PrepareType(Type type)
-    {
-        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        var instantiation = type.IsGenericType ? type.GetGenericArguments().Select(t => t.TypeHandle).ToArray() : null;
-        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
-        {
-            if (method.IsAbstract || method.ContainsGenericParameters) continue;
-            // A method the runtime will not compile ahead (an extern, say) is simply compiled later.
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException) { }
-        }
-    }
+    static void PrepareType(Type type) => Hosting.CodeWarmUp.PrepareType(type);
 }
