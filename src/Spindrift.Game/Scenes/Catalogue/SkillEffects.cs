@@ -54,23 +54,8 @@ public sealed class SkillEffects
         ring.SortingOrder = EffectOrder + 1;
         Blast = blast;
 
-        var teleport = new SceneObject("fx_teleport");
-        var flash = teleport.AddComponent<SkillFlash>();
-        flash.Look = SkillFlash.Kind.Teleport;
-        flash.Color = SkillColors.Teleport;
-        flash.Radius = TeleportRadius;
-        flash.Duration = TeleportSeconds;
-        flash.SortingOrder = EffectOrder;
-        Teleport = teleport;
-
-        var heal = new SceneObject("fx_heal");
-        var burst = heal.AddComponent<SkillFlash>();
-        burst.Look = SkillFlash.Kind.Heal;
-        burst.Color = SkillColors.Heal;
-        burst.Radius = HealRadius;
-        burst.Duration = HealSeconds;
-        burst.SortingOrder = EffectOrder;
-        Heal = heal;
+        Teleport = Flash("fx_teleport", SkillFlash.Kind.Teleport, SkillColors.Teleport, TeleportRadius, TeleportSeconds);
+        Heal = Flash("fx_heal", SkillFlash.Kind.Heal, SkillColors.Heal, HealRadius, HealSeconds);
 
         var leech = new SceneObject("fx_leech");
         var aura = leech.AddComponent<LeechAura>();
@@ -82,6 +67,15 @@ public sealed class SkillEffects
         Gold = new Material("gold");
         Gold.SetColor(ShapeRenderer.LineColorProperty, SkillColors.Gold);
         Gold.SetColor(ShapeRenderer.FillColorProperty, new Color(0.5f, 0.34f, 0.06f, 0.92f));
+    }
+
+    // The teleport's and the healing's bursts differ only in their look, colour, size and length.
+    static SceneObject Flash(string name, SkillFlash.Kind look, Color color, float radius, float seconds)
+    {
+        var template = new SceneObject(name);
+        var flash = template.AddComponent<SkillFlash>();
+        (flash.Look, flash.Color, flash.Radius, flash.Duration, flash.SortingOrder) = (look, color, radius, seconds, EffectOrder);
+        return template;
     }
 
     /// <summary>A fresh set of templates.</summary>
