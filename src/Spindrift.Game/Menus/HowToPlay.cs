@@ -40,7 +40,6 @@ public sealed class HowToPlay : Behaviour
     /// <summary>Pushes the ship along its heading; bound to the hold buttons.</summary>
     public void Forward()
     {
-        var heading = Transform.Forward;
-        MyRigidbody?.AddForce(new Vector2(heading.X * speed, heading.Y * speed), ForceMode2D.Force);
+        ShipThrust.Push(MyRigidbody, Transform.Forward, speed, Time);
     }
 }

@@ -60,8 +60,7 @@ public sealed class PlayerAnim : Behaviour, ITriggerEnter2DHandler
     /// <summary>Pushes the ship along its heading with the current thrust; bound to the hold buttons.</summary>
     public void Forward()
     {
-        var heading = Transform.Forward;
-        MyRigidbody?.AddForce(new Vector2(heading.X * speed, heading.Y * speed), ForceMode2D.Force);
+        ShipThrust.Push(MyRigidbody, Transform.Forward, speed, Time);
     }
 
     public void Stun()

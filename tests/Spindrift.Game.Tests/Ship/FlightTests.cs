@@ -1,7 +1,11 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Game.Economy;
+using Spindrift.Engine.Physics;
+using Spindrift.Game.Core;
+using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Core;
+using Spindrift.Game.Tests.Menus;
 
 namespace Spindrift.Game.Tests.Ship;
 
@@ -89,6 +93,64 @@ public class FlightTests
         round.StepPhysics();
 
         AssertNear(heading * gained, round.Body.Velocity, 1e-4f);
+    }
+
+    /// <summary>
+    /// Holds thrust for one game second from rest on a heavy, dragless ship, then lets the last
+    /// pushes land; returns the speed and the distance flown.
+    /// </summary>
+    static (float Speed, float Travel) HoldOneGameSecond(Runtime rt, Rigidbody2D body, Action<bool> hold, Action step)
+    {
+        body.LinearDrag = 0;
+        body.Mass = 4; // keeps the ship under its speed cap and inside the field
+        body.Velocity = Vector2.Zero;
+        step();
+        var start = body.Position;
+        float from = rt.Time.Time;
+        hold(true);
+        while (rt.Time.Time - from < 1f - 1e-4f) step();
+        hold(false);
+        do step(); while (rt.Physics.LastFrameSteps == 0);
+        return (body.Velocity.Length(), Vector2.Distance(start, body.Position));
+    }
+
+    static (float Speed, float Travel) Thrust(string scene, int percent)
+    {
+        if (scene == "round")
+        {
+            using var round = new RoundFixture(play: s => s.SetGameSpeed(percent));
+            round.Step();
+            void Space(bool down) { if (down) round.Input.Hold(Engine.Input.Key.Space); else round.Input.Release(Engine.Input.Key.Space); }
+            return HoldOneGameSecond(round.Runtime, round.Body, Space, () => round.Step());
+        }
+        using var tutorial = new TutorialFixture();
+        PlaySettings.Of(tutorial.Runtime).SetGameSpeed(percent);
+        tutorial.Runtime.Scenes.LoadScene(SceneIndex.Tutorial);
+        tutorial.Step(2);
+        // The tutorial's pads are the round's (tested there); here its ship takes one push a frame, as a held pad gives.
+        bool held = false;
+        void Hold(bool down) => held = Game.Ship.HoldButton.isMove = down;
+        void Frame()
+        {
+            if (held) tutorial.Ship.Forward();
+            tutorial.Step();
+        }
+        return HoldOneGameSecond(tutorial.Runtime, tutorial.Ship.MyRigidbody!, Hold, Frame);
+    }
+
+    [Theory]
+    [InlineData("round", 85)]
+    [InlineData("round", 70)]
+    [InlineData("tutorial", 85)]
+    [InlineData("tutorial", 70)]
+    public void The_same_game_seconds_of_thrust_give_the_same_speed_and_travel_at_every_game_speed(string scene, int percent)
+    {
+        var full = Thrust(scene, 100);
+        var slow = Thrust(scene, percent);
+
+        Assert.True(full.Speed > 0.5f, $"the hold moved the ship too little to compare: {full}");
+        Assert.InRange(slow.Speed / full.Speed, 0.95f, 1.05f);
+        Assert.InRange(slow.Travel / full.Travel, 0.95f, 1.05f);
     }
 
     [Theory]
