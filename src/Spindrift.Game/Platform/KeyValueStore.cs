@@ -29,7 +29,7 @@ public sealed class KeyValueStore
     /// Opens the store in <paramref name="path"/>, or keeps it in memory only when the path is
     /// null. A store that is not <paramref name="writable"/> reads its file but never writes it.
     /// </summary>
-    /// <param name="ranges">The values each key can hold; a file with any other is damaged. Without it nothing is checked.</param>
+    /// <param name="ranges">The values each key can hold; a key with any other is damaged and starts at its default. Without it nothing is checked.</param>
     public KeyValueStore(string? path, DebugLog log, IFileSystem? fs = null, Func<DateTime>? utcNow = null, bool writable = true,
         IReadOnlyDictionary<string, UsableRange>? ranges = null)
     {
@@ -93,7 +93,12 @@ public sealed class KeyValueStore
             log.Warning($"Settings file {file} cannot be read ({e.Message}); started with default settings, and the file is left as it is and not written in this run.");
             return;
         }
-        if (TryParse(bytes, out string? problem)) return;
+        var badKeys = new List<string>();
+        if (TryParse(bytes, badKeys, out string? problem))
+        {
+            if (badKeys.Count > 0) KeepTheRest(file, badKeys, utcNow);
+            return;
+        }
 
         ints.Clear();
         floats.Clear();
@@ -115,7 +120,32 @@ public sealed class KeyValueStore
         }
     }
 
-    bool TryParse(byte[] bytes, [NotNullWhen(false)] out string? problem)
+    // A bad value spoils its own key only: the file also holds the wallet and the video count,
+    // which a slip in one setting must not wipe. The key takes its default, and the file as it
+    // was is set aside before the sound keys are written back.
+    void KeepTheRest(string file, List<string> badKeys, Func<DateTime> utcNow)
+    {
+        string which = string.Join("; ", badKeys);
+        if (!writable)
+        {
+            log.Warning($"Settings file {file} has {which}; those keys start at their defaults, the others are kept, and the file is left as it is.");
+            return;
+        }
+        try
+        {
+            string aside = AtomicFile.SetAside(fs, file, utcNow());
+            log.Warning($"Settings file {file} has {which}; those keys start at their defaults, the others are kept, and the file as it was is kept as {aside}.");
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            writable = false;
+            log.Error($"Settings file {file} has {which}, and it cannot be moved aside ({e.Message}); those keys start at their defaults and settings are kept in memory for this run.");
+            return;
+        }
+        Flush();
+    }
+
+    bool TryParse(byte[] bytes, List<string> badKeys, [NotNullWhen(false)] out string? problem)
     {
         if (bytes.Length > MaxFileBytes) return Damaged($"is larger than {MaxFileBytes} bytes", out problem);
         try
@@ -135,16 +165,14 @@ public sealed class KeyValueStore
                     if (isInts)
                     {
                         if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int i))
-                            return Damaged($"has a value for \"{entry.Name}\" that is not a 32-bit integer", out problem);
-                        if (!Usable(entry, i, out problem)) return false;
-                        ints[entry.Name] = i;
+                            badKeys.Add($"a value for \"{entry.Name}\" that is not a 32-bit integer");
+                        else if (Usable(entry, i, badKeys)) ints[entry.Name] = i;
                     }
                     else
                     {
                         if (!TryGetFloat(entry.Value, out float f))
-                            return Damaged($"has a value for \"{entry.Name}\" that is not a number", out problem);
-                        if (!Usable(entry, f, out problem)) return false;
-                        floats[entry.Name] = f;
+                            badKeys.Add($"a value for \"{entry.Name}\" that is not a number");
+                        else if (Usable(entry, f, badKeys)) floats[entry.Name] = f;
                     }
                 }
             }
@@ -157,12 +185,12 @@ public sealed class KeyValueStore
         }
     }
 
-    // A value of the right kind can still be one the game cannot use; such a file is damaged too.
-    bool Usable(JsonProperty entry, double value, [NotNullWhen(false)] out string? problem)
+    // A value of the right kind can still be one the game cannot use; such a key is damaged too.
+    bool Usable(JsonProperty entry, double value, List<string> badKeys)
     {
-        problem = null;
         if (!ranges.TryGetValue(entry.Name, out var range) || range.Holds(value)) return true;
-        return Damaged($"has {entry.Value.GetRawText()} for \"{entry.Name}\", outside its usable range of {range}", out problem);
+        badKeys.Add($"{entry.Value.GetRawText()} for \"{entry.Name}\", outside its usable range of {range}");
+        return false;
     }
 
     static bool TryGetFloat(JsonElement e, out float f)

@@ -12,8 +12,8 @@ public readonly record struct UsableRange(double Min, double Max)
 }
 
 /// <summary>
-/// What each setting the game keeps in the store can hold. A settings file with a value outside
-/// its key's range is damaged, like one that does not parse; keys not listed here are not checked.
+/// What each setting the game keeps in the store can hold. A value outside its key's range
+/// damages that key only, which starts at its default; keys not listed here are not checked.
 /// </summary>
 public static class SettingRanges
 {

@@ -48,18 +48,8 @@ public class KeyValueStoreTests
     [InlineData("{\"ints\":{\"money\":12}", "not valid JSON")]
     [InlineData("[1]", "not a JSON object")]
     [InlineData("{\"ints\":[1]}", "not an object")]
-    [InlineData("{\"ints\":{\"money\":\"12\"}}", "\"money\"")]
-    [InlineData("{\"ints\":{\"money\":1.5}}", "\"money\"")]
-    [InlineData("{\"floats\":{\"Music\":true}}", "\"Music\"")]
     [InlineData("{\"ints\":{\"a\":1},\"floats\":{\"a\":1}}", "more than once")]
-    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":\"NaN\"}}", "\"Music\"")]
-    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"SFX\":\"Infinity\"}}", "\"SFX\"")]
-    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":3e38}}", "\"Music\"")]
-    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"volum\":-0.5}}", "\"volum\"")]
-    [InlineData("{\"ints\":{\"money\":-2147483648}}", "\"money\"")]
-    [InlineData("{\"ints\":{\"money\":12,\"Count\":-7}}", "\"Count\"")]
-    [InlineData("{\"ints\":{\"money\":12,\"Reward\":-100}}", "\"Reward\"")]
-    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_store_starts_empty(string contents, string reason)
+    public void A_file_damaged_as_a_whole_is_kept_aside_with_one_warning_and_the_store_starts_empty(string contents, string reason)
     {
         using var dir = new TempDir();
         string file = dir.File(KeyValueStore.FileName);
@@ -75,6 +65,49 @@ public class KeyValueStoreTests
 
         store.SetInt("money", 5);
         Assert.Equal(5, new KeyValueStore(file, log).GetInt("money"));
+    }
+
+    // The file also holds the wallet and the video count: one bad setting must not wipe them.
+    [Theory]
+    [InlineData("{\"ints\":{\"money\":5000,\"gameSpeed\":50,\"Count\":7}}", "gameSpeed")]
+    [InlineData("{\"ints\":{\"money\":5000,\"calmFlashing\":2,\"Count\":7}}", "calmFlashing")]
+    [InlineData("{\"ints\":{\"money\":5000},\"floats\":{\"Music\":1.5,\"SFX\":0.5}}", "Music")]
+    [InlineData("{\"ints\":{\"money\":\"12\",\"Count\":7}}", "money")]
+    [InlineData("{\"ints\":{\"money\":1.5,\"Count\":7}}", "money")]
+    [InlineData("{\"ints\":{\"money\":-2147483648,\"Count\":7}}", "money")]
+    [InlineData("{\"ints\":{\"money\":12,\"Count\":-7}}", "Count")]
+    [InlineData("{\"ints\":{\"money\":12,\"Reward\":-100}}", "Reward")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":true}}", "Music")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":\"NaN\"}}", "Music")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"SFX\":\"Infinity\"}}", "SFX")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"Music\":3e38}}", "Music")]
+    [InlineData("{\"ints\":{\"money\":12},\"floats\":{\"volum\":-0.5}}", "volum")]
+    public void A_bad_value_damages_its_own_key_only_and_the_file_as_it_was_is_kept_aside(string contents, string bad)
+    {
+        using var dir = new TempDir();
+        string file = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(file, contents);
+
+        var store = new KeyValueStore(file, log, utcNow: () => new DateTime(2030, 1, 2, 3, 4, 5, DateTimeKind.Utc), ranges: SettingRanges.Game);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(contents);
+        var kept = doc.RootElement.EnumerateObject().SelectMany(section => section.Value.EnumerateObject())
+            .Where(e => e.Name != bad).ToDictionary(e => e.Name, e => e.Value.GetDouble());
+        Assert.NotEmpty(kept);
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"\"{bad}\"", warning.Message);
+        Assert.DoesNotContain(kept.Keys, k => warning.Message.Contains($"\"{k}\""));
+        Assert.Equal(contents, File.ReadAllText(file + ".damaged-20300102T030405Z"));
+
+        // The next launch finds the sound keys on disk, without the bad one, and says nothing.
+        foreach (var reopened in new[] { store, new KeyValueStore(file, log, ranges: SettingRanges.Game) })
+        {
+            Assert.False(reopened.HasKey(bad));
+            foreach (var (key, value) in kept)
+                Assert.Equal(value, reopened.GetInt(key, -1) is var i && i != -1 ? i : reopened.GetFloat(key), 5);
+        }
+        Assert.Single(log.Entries);
     }
 
     // Only what the game plainly cannot use is refused: a balance may be a purchase below zero,
