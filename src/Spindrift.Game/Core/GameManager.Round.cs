@@ -195,6 +195,8 @@ public sealed partial class GameManager
         UIReference.GameOverUI.GameOverUI?.SetActive(false);
         // A bar that filled before the loss is still full: its skill is back with the ship.
         if (ManaBar is not null && ManaBar.Value == ManaBar.MaxValue) btnSkill?.SetActive(true);
+        // The video may end while the player is elsewhere; the ship must not fly on unattended.
+        GetComponent<PauseWhenAway>()?.PauseIfAway();
     }
 
     public void ShowAdDobleCoin()

@@ -13,16 +13,27 @@ public interface IPausesWhenAway
 /// <summary>
 /// Pauses its scene when the player cannot be playing: the window lost the focus (unless the
 /// player turned that off in the settings), or the pad went away. It only pauses; the player
-/// resumes, so a round never starts again behind someone's back.
+/// resumes, so a round never starts again behind someone's back. A scene that starts, or play
+/// that resumes, while the window is already away pauses too: no focus is lost then to see.
 /// </summary>
 public sealed class PauseWhenAway : Behaviour
 {
     public IPausesWhenAway? Target;
 
+    bool PausesOnFocusLoss => PlaySettings.Of(LiveRuntime).PauseOnFocusLoss;
+
+    protected override void Start() => PauseIfAway();
+
     protected override void Update()
     {
         var input = LiveRuntime.Input;
-        bool away = input.PadDisconnected || (input.FocusLost && PlaySettings.Of(LiveRuntime).PauseOnFocusLoss);
+        bool away = input.PadDisconnected || (input.FocusLost && PausesOnFocusLoss);
         if (away) Target?.PauseWhileAway();
+    }
+
+    /// <summary>Pauses now if the window is unfocused and the setting is on; for play that starts or resumes.</summary>
+    public void PauseIfAway()
+    {
+        if (!LiveRuntime.Input.Focused && PausesOnFocusLoss) Target?.PauseWhileAway();
     }
 }

@@ -104,6 +104,50 @@ public class PauseWhenAwayTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_round_that_starts_from_the_menu_while_the_window_is_away_starts_paused_when_the_setting_is_on(bool setting)
+    {
+        using var dir = new TempDir();
+        ClassState.Reset();
+        var runtime = new Runtime(1);
+        var frames = new Frames(runtime);
+        Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path), out var problem), problem);
+        PlaySettings.Of(runtime).SetPauseOnFocusLoss(setting);
+        frames.Step(2);
+        runtime.FindObjectOfType<MainMenuController>()!.LoadSence();
+        frames.Step();
+        frames.Input.Focused = false; // lost behind the loading panel, before the round exists
+        frames.StepUntil(() => runtime.FindObjectOfType<GameManager>() is not null, 600);
+        frames.Step(3);
+
+        var m = runtime.FindObjectOfType<GameManager>()!;
+        Assert.Equal(setting, m._IsPasue);
+        Assert.Equal(setting ? 0f : 1f, runtime.Time.TimeScale);
+        ClassState.Reset();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_continue_video_that_ends_while_the_window_is_away_brings_the_ship_back_paused_when_the_setting_is_on(bool setting)
+    {
+        using var round = new RoundFixture(play: s => s.SetPauseOnFocusLoss(setting));
+        var m = round.Manager;
+        round.LoseShip();
+        round.Input.Focused = false;
+        round.Step();
+        Assert.False(m._IsPasue); // not over the game-over panel
+
+        m.ShowAdsRetry();
+        round.Step(3);
+
+        Assert.True(m.PlayerObject!.ActiveSelf);
+        Assert.Equal(setting, m._IsPasue);
+        Assert.Equal(setting ? 0f : 1f, round.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
     [InlineData(Away.FocusLost)]
     [InlineData(Away.PadPulledOut)]
     public void The_tutorial_opens_its_pause_panel_as_Esc_does_and_keeps_it_open(Away how)
