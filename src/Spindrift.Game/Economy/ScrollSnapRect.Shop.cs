@@ -67,6 +67,7 @@ public partial class ScrollSnapRect
     {
         var wallet = Catalogue;
         if (wallet is null || ShopMoneyControler.Money < price) return;
+        using var change = wallet.Change();
         wallet.Buy(price);
         level++;
         price += ship._AddPrice;
@@ -89,6 +90,7 @@ public partial class ScrollSnapRect
         }
         var wallet = Catalogue!;
         if (ShopMoneyControler.Money < ship._Price) return;
+        using var change = wallet.Change();
         wallet.Buy(ship._Price);
         Unlock_Ship();
     }
@@ -98,6 +100,7 @@ public partial class ScrollSnapRect
     {
         var ship = Current;
         if (ship is null) return;
+        using var change = Catalogue!.Change();
         ship._isBought = true;
         EnableButton();
         CheckIsMax();
@@ -111,7 +114,8 @@ public partial class ScrollSnapRect
     {
         var ship = Current;
         if (ship is null) return;
-        foreach (var s in Catalogue!._ListSpaceShip) s._isEquiped = false;
+        using var change = Catalogue!.Change();
+        foreach (var s in Catalogue._ListSpaceShip) s._isEquiped = false;
         ship._isEquiped = true;
         if (txtEouip is not null) txtEouip.Value = UsingText;
         Catalogue.save();

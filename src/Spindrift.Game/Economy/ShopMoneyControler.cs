@@ -33,9 +33,46 @@ public class ShopMoneyControler : Behaviour
 
     KeyValueStore? store;
     SaveFiles? files;
+    PurchaseJournal? journal;
+    PurchaseChange? open;
 
     KeyValueStore Store => store ??= PlatformServices.StoreOf(LiveRuntime);
     SaveFiles Files => files ??= PlatformServices.SaveFilesOf(LiveRuntime);
+    PurchaseJournal Journal => journal ??= PlatformServices.JournalOf(LiveRuntime);
+
+    /// <summary>
+    /// Gathers every write until the scope ends and saves them together: a purchase, an upgrade or
+    /// an equip lands on disk whole or not at all, whatever moment a crash or a kill comes. A scope
+    /// opened inside another joins the outer one.
+    /// </summary>
+    public ChangeScope Change()
+    {
+        if (open is not null) return new ChangeScope(null);
+        open = new PurchaseChange();
+        return new ChangeScope(this);
+    }
+
+    public readonly struct ChangeScope(ShopMoneyControler? owner) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (owner?.open is not { } change) return;
+            owner.open = null;
+            owner.Journal.Commit(change, owner.Store, owner.Files);
+        }
+    }
+
+    void Write(Action<PurchaseChange> add)
+    {
+        if (open is not null)
+        {
+            add(open);
+            return;
+        }
+        var change = new PurchaseChange();
+        add(change);
+        Journal.Commit(change, Store, Files);
+    }
 
     protected override void Start() => Open();
 
@@ -77,12 +114,12 @@ public class ShopMoneyControler : Behaviour
         if (txtMoney.IsAlive()) txtMoney.Value = Money.ToString(CultureInfo.InvariantCulture);
     }
 
-    void SaveMoney() => Store.SetInt(MoneyKey, Money);
+    void SaveMoney() => Write(c => c.Ints[MoneyKey] = Money);
 
     void LoadMoney() => Money = Store.GetInt(MoneyKey, 0);
 
     /// <summary>Writes every ship record to its "ship" file.</summary>
-    public void save() => Files.WriteAll(ShipPersister, _ListSpaceShip, ShipJson());
+    public void save() => Write(c => Files.CollectChanges(ShipPersister, _ListSpaceShip, ShipJson(), c.Files));
 
     /// <summary>
     /// Reads every existing "ship" file into its ship record. The round needs a ship to fly, so
@@ -107,7 +144,7 @@ public class ShopMoneyControler : Behaviour
     }
 
     /// <summary>Writes the progression record of every skill to its "skill" file.</summary>
-    public void saveSkill() => Files.WriteAll(SkillPersister, SkillRecords(), SkillJson);
+    public void saveSkill() => Write(c => Files.CollectChanges(SkillPersister, SkillRecords(), SkillJson, c.Files));
 
     /// <summary>
     /// Reads every existing "skill" file into the progression record of its skill. The strength a

@@ -55,11 +55,12 @@ public sealed class KeyValueStore
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
 
-    public void SetInt(string key, int value)
+    /// <summary>Sets and writes through; false when the write failed (reported, and the value lives on in memory).</summary>
+    public bool SetInt(string key, int value)
     {
         floats.Remove(key);
         ints[key] = value;
-        Flush();
+        return Flush();
     }
 
     public void SetFloat(string key, float value)
@@ -208,20 +209,21 @@ public sealed class KeyValueStore
         return false;
     }
 
-    void Flush()
+    bool Flush()
     {
-        if (!writable || path == null) return;
+        if (!writable || path == null) return true;
         try
         {
             AtomicFile.Write(fs, path, Serialize());
             if (writeFailureReported) log.Info($"Settings file {path} is written again.");
             writeFailureReported = false;
+            return true;
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            if (writeFailureReported) return;
+            if (!writeFailureReported) log.Error($"Cannot write settings file {path} ({e.Message}); settings are kept in memory until it can be written.");
             writeFailureReported = true;
-            log.Error($"Cannot write settings file {path} ({e.Message}); settings are kept in memory until it can be written.");
+            return false;
         }
     }
 

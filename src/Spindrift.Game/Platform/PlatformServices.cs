@@ -19,8 +19,14 @@ public static class PlatformServices
     {
         if (folder.IsWritable) RemoveLeftovers(folder, runtime.Log, fs ?? RealFileSystem.Instance);
         runtime.Services.Set(folder);
-        runtime.Services.Set(KeyValueStore.Open(folder, runtime.Log, fs));
-        runtime.Services.Set(new SaveFiles(folder, runtime.Log, fs));
+        var store = KeyValueStore.Open(folder, runtime.Log, fs);
+        var files = new SaveFiles(folder, runtime.Log, fs);
+        var journal = new PurchaseJournal(folder, runtime.Log, fs);
+        // Before anything reads the balance or a record: a purchase cut off last time is finished first.
+        journal.FinishLeftover(store, files);
+        runtime.Services.Set(store);
+        runtime.Services.Set(files);
+        runtime.Services.Set(journal);
     }
 
     /// <summary>The run's store; if none was set up, an in-memory one is set up now with a warning.</summary>
@@ -39,13 +45,21 @@ public static class PlatformServices
         return runtime.Services.Require<SaveFiles>();
     }
 
+    /// <summary>The run's purchase journal; if none was set up, an in-memory run is set up now with a warning.</summary>
+    public static PurchaseJournal JournalOf(Runtime runtime)
+    {
+        if (runtime.Services.Get<PurchaseJournal>() is { } journal) return journal;
+        InstallInMemory(runtime);
+        return runtime.Services.Require<PurchaseJournal>();
+    }
+
     // A kill in the middle of a write leaves its temporary file behind; nothing else would ever remove it.
     static void RemoveLeftovers(DataFolder folder, DebugLog log, IFileSystem fs)
     {
         try
         {
             int n = AtomicFile.RemoveLeftovers(fs, folder.Path, name =>
-                name == KeyValueStore.FileName || name == DataFolder.ProbeName || SaveFiles.IsSaveFileName(name));
+                name == KeyValueStore.FileName || name == PurchaseJournal.FileName || name == DataFolder.ProbeName || SaveFiles.IsSaveFileName(name));
             if (n > 0) log.Info($"Removed {n} unfinished temporary file(s) left in {folder.Path} by an earlier run.");
         }
         catch (Exception e) when (FileErrors.IsFileError(e))

@@ -59,33 +59,80 @@ public sealed class SaveFiles
     public string PathOf(string persisterName, int index) =>
         folder.Path + string.Format(CultureInfo.InvariantCulture, Pattern, persisterName, index);
 
-    /// <summary>Writes every record of the list to its file, position 0 first, except files that are left alone for this run.</summary>
+    /// <summary>The file name, within the data folder, of a record's file.</summary>
+    public static string NameOf(string persisterName, int index) =>
+        string.Format(CultureInfo.InvariantCulture, Pattern, persisterName, index)[1..];
+
+    /// <summary>Writes every record of the list that changed to its file, except files that are left alone for this run.</summary>
     public void WriteAll(string persisterName, IReadOnlyList<object?> records, RecordJson json)
+    {
+        var changes = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        CollectChanges(persisterName, records, json, changes);
+        foreach (var (name, bytes) in changes) WriteFile(name, bytes);
+    }
+
+    /// <summary>
+    /// Puts into <paramref name="changes"/> the bytes of every file of the list that a write would
+    /// change, by file name, and takes out the files of the list that are as on disk, so a list
+    /// collected twice holds its latest state. Writes nothing.
+    /// </summary>
+    public void CollectChanges(string persisterName, IReadOnlyList<object?> records, RecordJson json, IDictionary<string, byte[]> changes)
     {
         if (!CheckName(persisterName) || !folder.IsWritable) return;
         for (int i = 0; i < records.Count; i++)
         {
             object? record = records[i];
             if (record == null) { log.Warning($"Entry {i} of the \"{persisterName}\" list is empty; nothing saved for it."); continue; }
-            string path = PathOf(persisterName, i);
+            string name = NameOf(persisterName, i);
+            string path = folder.Path + "/" + name;
             if (leftAlone.Contains(path)) continue;
+            byte[] bytes;
             try
             {
-                byte[] bytes = SaveFileCodec.Encode(json.Write(record));
-                if (onDisk.TryGetValue(path, out var held) && held.AsSpan().SequenceEqual(bytes) && fs.FileExists(path)) continue;
-                onDisk.Remove(path);
-                AtomicFile.Write(fs, path, bytes);
-                onDisk[path] = bytes;
-                // Reported once for the whole folder: when every failing file is written again.
-                if (failingWrites.Remove(path) && failingWrites.Count == 0) log.Info($"Save files are written again ({path}).");
+                bytes = SaveFileCodec.Encode(json.Write(record));
             }
-            catch (Exception e) when (FileErrors.IsFileError(e) || e is System.Text.EncoderFallbackException)
+            catch (System.Text.EncoderFallbackException e)
             {
-                bool first = failingWrites.Count == 0;
-                failingWrites.Add(path);
-                if (first) log.Error($"Cannot write save file {path} ({e.Message}); progress is kept in memory until it can be written.");
+                ReportFailure(path, e);
+                continue;
             }
+            if (onDisk.TryGetValue(path, out var held) && held.AsSpan().SequenceEqual(bytes) && fs.FileExists(path)) changes.Remove(name);
+            else changes[name] = bytes;
         }
+    }
+
+    /// <summary>
+    /// Writes one save file, named as <see cref="NameOf"/> names them, atomically. Returns false when
+    /// the write failed (it is reported, and the record lives on in memory); true when it was written
+    /// or there is nothing to write it to.
+    /// </summary>
+    public bool WriteFile(string name, byte[] bytes)
+    {
+        if (!folder.IsWritable) return true;
+        if (!IsSaveFileName(name)) throw new ArgumentException($"\"{name}\" is not a save file's name", nameof(name));
+        string path = folder.Path + "/" + name;
+        if (leftAlone.Contains(path)) return true;
+        try
+        {
+            onDisk.Remove(path);
+            AtomicFile.Write(fs, path, bytes);
+            onDisk[path] = bytes;
+            // Reported once for the whole folder: when every failing file is written again.
+            if (failingWrites.Remove(path) && failingWrites.Count == 0) log.Info($"Save files are written again ({path}).");
+            return true;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            ReportFailure(path, e);
+            return false;
+        }
+    }
+
+    void ReportFailure(string path, Exception e)
+    {
+        bool first = failingWrites.Count == 0;
+        failingWrites.Add(path);
+        if (first) log.Error($"Cannot write save file {path} ({e.Message}); progress is kept in memory until it can be written.");
     }
 
     /// <summary>Overwrites each record of the list from its file, where there is one. Never throws.</summary>

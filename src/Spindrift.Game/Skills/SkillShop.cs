@@ -94,6 +94,7 @@ public class SkillShop : Behaviour
         if (wallet is null || skill is null) return;
         var record = skill.skillMoney;
         if (ShopMoneyControler.Money < record.price) return;
+        using var change = wallet.Change();
         wallet.Buy(record.price);
         record.level++;
         record.price += record.addPrice;
@@ -110,6 +111,7 @@ public class SkillShop : Behaviour
         var wallet = Catalogue;
         var skill = Selected;
         if (wallet is null || skill is null) return;
+        using var change = wallet.Change();
         foreach (var s in wallet._ListSkill)
             if (s?.skillMoney is { isUse: true } r) r.isUse = false;
         skill.skillMoney.isUse = true;

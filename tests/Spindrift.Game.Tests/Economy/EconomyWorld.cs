@@ -44,13 +44,13 @@ public sealed class Launch
 
     public DebugLog Log => Runtime.Log;
 
-    public Launch(string dataDir, List<SpaceShip>? ships = null, List<SkillMoney>? skills = null, IFileSystem? saveFileSystem = null, Action<Runtime>? alsoInMenu = null)
+    public Launch(string dataDir, List<SpaceShip>? ships = null, List<SkillMoney>? skills = null, IFileSystem? saveFileSystem = null, Action<Runtime>? alsoInMenu = null, IFileSystem? fileSystem = null)
     {
         ClassState.Reset();
         frames = new Frames(Runtime);
         Ships = ships ?? ShopRecords.FirstLaunch().Ships.ToList();
         SkillRecords = skills ?? StartingSkills();
-        PlatformServices.Install(Runtime, dataDir);
+        PlatformServices.Install(Runtime, dataDir, fileSystem);
         if (saveFileSystem != null) Runtime.Services.Set(new SaveFiles(Runtime.Services.Require<DataFolder>(), Runtime.Log, saveFileSystem));
         Runtime.Scenes.Register(Menu, "menu", rt =>
         {

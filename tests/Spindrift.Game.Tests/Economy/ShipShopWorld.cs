@@ -5,6 +5,7 @@ using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Economy;
+using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Tests.Economy;
 
@@ -20,14 +21,14 @@ public sealed class ShipShopWorld
     public ScrollRect Scroll = null!;
     readonly Frames frames;
 
-    public ShipShopWorld(string dataDir, List<SpaceShip>? ships = null, float pageWidth = 1000, int money = 0, Action<ShipShopWorld, Runtime>? setup = null)
+    public ShipShopWorld(string dataDir, List<SpaceShip>? ships = null, float pageWidth = 1000, int money = 0, Action<ShipShopWorld, Runtime>? setup = null, IFileSystem? fileSystem = null)
     {
         ships ??= ShopRecords.FirstLaunch().Ships.ToList();
         Launch = new Launch(dataDir, ships, alsoInMenu: rt =>
         {
             Build(rt, pageWidth, ships.Count);
             setup?.Invoke(this, rt); // before any start runs
-        });
+        }, fileSystem: fileSystem);
         frames = new Frames(Launch.Runtime);
         if (money != 0)
         {
