@@ -122,13 +122,18 @@ public class ShopMoneyControler : Behaviour
     public void save() => Write(c => Files.CollectChanges(ShipPersister, _ListSpaceShip, ShipJson(), c.Files));
 
     /// <summary>
-    /// Reads every existing "ship" file into its ship record. The round needs a ship to fly, so
+    /// Reads every existing "ship" file into its ship record, keeping the catalogue's maximums and
+    /// prices of the ship itself. The round needs a ship to fly, so
     /// when the files leave none equipped (a save cut between two files, or a file edited), the
     /// first owned ship is equipped, or ship 0 when none is owned, and the lists are saved.
     /// </summary>
     public void load()
     {
+        // Before the read the records hold the catalogue's values (or ones that already came from it).
+        var designed = _ListSpaceShip.Select(s => s?.Copy()).ToArray();
         Files.ReadAll(ShipPersister, _ListSpaceShip, ShipJson());
+        for (int i = 0; i < designed.Length; i++)
+            if (designed[i] is { } d) _ListSpaceShip[i]?.KeepDesignOf(d);
         EquipAShipIfNoneIs();
     }
 
@@ -147,17 +152,22 @@ public class ShopMoneyControler : Behaviour
     public void saveSkill() => Write(c => Files.CollectChanges(SkillPersister, SkillRecords(), SkillJson, c.Files));
 
     /// <summary>
-    /// Reads every existing "skill" file into the progression record of its skill. The strength a
+    /// Reads every existing "skill" file into the progression record of its skill; what only the
+    /// designer sets (the mana, its step, the price step, the name) stays the catalogue's. The strength a
     /// listed skill carries is not in its record; the shop raises it with each level bought. So
     /// the levels that a file brings are applied to the strength as purchases are, and the shop
     /// shows after a restart what the round will use.
     /// </summary>
     public void loadSkill()
     {
-        var before = _ListSkill.Select(s => s?.skillMoney?.level ?? 0).ToArray();
+        var designed = _ListSkill.Select(s => s?.skillMoney?.Copy()).ToArray();
         Files.ReadAll(SkillPersister, SkillRecords(), SkillJson);
         for (int i = 0; i < _ListSkill.Count; i++)
-            if (_ListSkill[i] is { skillMoney: not null } skill) skill.KeepListedStrength(before[i], skill.skillMoney.level);
+        {
+            if (_ListSkill[i] is not { skillMoney: not null } skill || designed[i] is not { } d) continue;
+            skill.skillMoney.KeepDesignOf(d);
+            skill.KeepListedStrength(d.level, skill.skillMoney.level);
+        }
     }
 
     RecordJson ShipJson() => new(TemplateLookup.Among(_ListSpaceShip));

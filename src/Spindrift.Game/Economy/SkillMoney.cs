@@ -35,4 +35,22 @@ public sealed class SkillMoney : ICheckedRecord
         if (mana < 1) return $"mana is {mana}, below 1";
         return null;
     }
+
+    internal SkillMoney Copy() => (SkillMoney)MemberwiseClone();
+
+    /// <summary>
+    /// Takes back from <paramref name="designed"/> (this record as the catalogue made it, at its
+    /// level then) what only the designer sets: the name, the price step and the mana. A save
+    /// from before a retuning keeps its level, price and use, not the old mana bar; the mana is
+    /// the catalogue's for the level this record has now.
+    /// </summary>
+    internal void KeepDesignOf(SkillMoney designed)
+    {
+        name = designed.name;
+        addPrice = designed.addPrice;
+        addMana = designed.addMana;
+        long grown = designed.mana + (long)designed.addMana * (level - designed.level);
+        // Below the catalogue's own level a growing bar would shrink; it stops at one point.
+        mana = (int)Math.Clamp(grown, Math.Min(designed.mana, 1), int.MaxValue);
+    }
 }

@@ -13,27 +13,68 @@ public class PersistenceTests
         record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Select(f => $"{f.Name}={(f.GetValue(record) is SceneObject o ? o.Name : f.GetValue(record))}"));
 
+    // What the player changes; the rest of a record is the designer's, from the catalogue.
+    static readonly string[] ShipProgress = ["_Armour", "_Hp", "_Speed", "_RotationSpeed", "_isBought", "_isEquiped", "_Model", "_HpPrice", "_SpeedPrice", "_RotationSpeedPrice", "_ArmourPrice"];
+    static readonly string[] SkillProgress = ["price", "level", "isUse"];
+
+    static string Only(object record, string[] names, bool these) => string.Join(",", Fields(record).Split(',')
+        .Where(f => names.Contains(f[..f.IndexOf('=')]) == these));
+
     [Fact]
-    public void Every_field_saved_in_one_launch_is_back_in_the_next()
+    public void Every_field_the_player_changes_in_one_launch_is_back_in_the_next_and_the_rest_is_the_catalogue_s()
     {
         using var folder = new SaveFolder();
         var first = new Launch(folder.Path);
         var ship = first.Ships[3];
+        var designedShip = Fields(ship);
         var changed = SaveFileTests.Distinct(first.Ships[5]._Model);
         foreach (var f in typeof(SpaceShip).GetFields()) f.SetValue(ship, f.GetValue(changed));
         var skill = first.SkillRecords[1];
+        var designedSkill = Fields(skill);
         (skill.price, skill.addPrice, skill.mana, skill.addMana, skill.level, skill.isUse, skill.name) = (7, 8, 9, 10, 11, true, "Écran «x»");
         first.Controller.save();
         first.Controller.saveSkill();
 
         var next = new Launch(folder.Path);
 
-        Assert.Equal(Fields(ship), Fields(next.Ships[3]));
-        Assert.Equal(Fields(skill), Fields(next.SkillRecords[1]));
+        Assert.Equal(Only(ship, ShipProgress, true), Only(next.Ships[3], ShipProgress, true));
+        Assert.Equal(Only(skill, SkillProgress, true), Only(next.SkillRecords[1], SkillProgress, true));
+        Assert.Equal(Only(designedShip, ShipProgress), Only(next.Ships[3], ShipProgress, false));
+        Assert.Equal(Only(designedSkill, [.. SkillProgress, "mana"]), Only(next.SkillRecords[1], [.. SkillProgress, "mana"], false));
+        Assert.Equal(6 + 1 * 11, next.SkillRecords[1].mana); // the catalogue's bar, grown by its step for each level saved
         // The model comes back as the next launch's own template of that name, ready to clone.
         Assert.Same(next.Ships[5]._Model, next.Ships[3]._Model);
         Assert.Equal(Fields(first.Ships[0]), Fields(next.Ships[0]));
         Assert.Empty(next.Log.Entries);
+    }
+
+    static string Only(string fields, string[] names) => string.Join(",", fields.Split(',').Where(f => !names.Contains(f[..f.IndexOf('=')])));
+
+    // Saves from before a retuning hold the old designer values: the old growing mana bar, old
+    // maximums and prices. The player's progress loads; the designer's values are this catalogue's.
+    [Theory]
+    [InlineData("skill_0.pso", "{\"price\":45,\"addPrice\":1,\"mana\":7,\"addMana\":1,\"level\":2,\"isUse\":true,\"name\":\"Old\"}", "mana=5,addMana=0,addPrice=50,name=Minimize,level=2,price=45")]
+    [InlineData("skill_1.pso", "{\"mana\":70,\"level\":4}", "mana=6,addMana=0,level=4")]
+    [InlineData("ship_0.pso", "{\"_MaxSpeed\":30,\"_Speed\":25,\"_Price\":1,\"_AddPrice\":0,\"numberAds\":0,\"_SpeedPrice\":99}", "_MaxSpeed=5,_Speed=5,_Price=300,_AddPrice=50,numberAds=3,_SpeedPrice=99")]
+    public void Designer_values_in_an_old_save_give_way_to_the_catalogue_s(string file, string json, string expected)
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllBytes(folder.File(file), Envelope(json));
+        var designed = new List<SkillMoney>
+        {
+            new() { price = 100, addPrice = 50, mana = 5, addMana = 0, level = 0, isUse = true, name = "Minimize" },
+            new() { price = 200, addPrice = 75, mana = 6, addMana = 0, level = 0, isUse = false, name = "Shield" },
+        };
+
+        var launch = new Launch(folder.Path, ships: ShipShopWorld.PlainShips(2), skills: designed);
+
+        object record = file.StartsWith("ship") ? launch.Ships[0] : launch.SkillRecords[file == "skill_0.pso" ? 0 : 1];
+        foreach (var pair in expected.Split(','))
+        {
+            var (name, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+            Assert.Equal(value, record.GetType().GetField(name)!.GetValue(record)!.ToString());
+        }
+        Assert.Empty(launch.Log.Entries);
     }
 
     [Fact]
@@ -100,12 +141,13 @@ public class PersistenceTests
         };
     }
 
-    // The limits refuse only what the game cannot use; the values at their edges load as they are.
+    // The limits refuse only what the game cannot use; the values at their edges load as they are
+    // (the maximums in force being the catalogue's).
     [Theory]
-    [InlineData("ship_0.pso", "{\"_MaxHp\":100,\"_Hp\":100}")]
-    [InlineData("ship_0.pso", "{\"_MaxHp\":1,\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}")]
-    [InlineData("skill_0.pso", "{\"level\":10000,\"mana\":1,\"addMana\":0,\"price\":2147483647}")]
-    public void Values_at_the_edges_of_what_the_game_can_use_load_as_they_are(string file, string json)
+    [InlineData("ship_0.pso", "{\"_MaxHp\":100,\"_Hp\":3}", "{\"_Hp\":3}")]
+    [InlineData("ship_0.pso", "{\"_MaxHp\":1,\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}", "{\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}")]
+    [InlineData("skill_0.pso", "{\"level\":10000,\"mana\":1,\"addMana\":0,\"price\":2147483647}", "{\"level\":10000,\"price\":2147483647}")]
+    public void Values_at_the_edges_of_what_the_game_can_use_load_as_they_are(string file, string json, string kept)
     {
         using var folder = new SaveFolder();
         File.WriteAllBytes(folder.File(file), Envelope(json));
@@ -113,7 +155,7 @@ public class PersistenceTests
         var launch = new Launch(folder.Path);
 
         object record = file.StartsWith("ship") ? launch.Ships[0] : launch.SkillRecords[0];
-        foreach (var member in System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject())
+        foreach (var member in System.Text.Json.JsonDocument.Parse(kept).RootElement.EnumerateObject())
             Assert.Equal(member.Value.GetInt32(), record.GetType().GetField(member.Name)!.GetValue(record));
         Assert.Empty(launch.Log.Entries);
     }

@@ -112,8 +112,8 @@ public class SkillShopTests
         s.Shop.UpSkill(); // too little money: nothing
         Assert.Equal(2, s.Records[1].level);
 
-        var next = new Launch(folder.Path, skills: [new(), new(), new()]);
-        Assert.Equal((2, 350, 10, "Guard"), (next.SkillRecords[1].level, next.SkillRecords[1].price, next.SkillRecords[1].mana, next.SkillRecords[1].name));
+        var next = new Screen(folder.Path).Records[1]; // the mana and the name come from the catalogue, for the level saved
+        Assert.Equal((2, 350, 10, "Guard"), (next.level, next.price, next.mana, next.name));
     }
 
     [Fact]
