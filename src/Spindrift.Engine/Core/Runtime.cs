@@ -84,19 +84,25 @@ public sealed partial class Runtime
     public bool QuitRequested { get; private set; }
 
     /// <summary>
-    /// Collect garbage at every scene load, once the old scene is gone. A load is a moment the
-    /// player already waits through, and the heap is small then; without it a long session's
-    /// first collections come late, after the allocator has walked a fresh young heap, and its
-    /// resident size grows by a fifth over two hours. Off by default: tests load thousands of scenes.
+    /// Collect garbage at a scene load that the player waits through, once the old scene is gone:
+    /// a load behind a loading panel (in the background), or a change to another scene. The heap
+    /// is small then; without it a long session's first collections come late, after the
+    /// allocator has walked a fresh young heap, and its resident size grows by a fifth over two
+    /// hours. A scene loaded again in place (a round's next level, a retry) happens in the middle
+    /// of play, where a full collection is a 5 ms frame, so it collects nothing. Off by default:
+    /// tests load thousands of scenes.
     /// </summary>
     public bool CollectAtSceneLoads { get; set; }
+
+    /// <summary>Full collections made at scene loads so far.</summary>
+    internal int SceneLoadCollections { get; private set; }
 
     /// <summary>The number of live objects, templates excluded.</summary>
     public int ObjectCount => objects.Count;
 
     // ---------------------------------------------------------------- scenes
 
-    internal void ReplaceScene(Scene next, Action<Runtime> build)
+    internal void ReplaceScene(Scene next, Action<Runtime> build, bool waited)
     {
         // Everything not marked to survive goes, with its callbacks, as at a normal destroy.
         var doomed = new List<SceneObject>();
@@ -109,7 +115,11 @@ public sealed partial class Runtime
         CompactObjects();
         doomed.Clear();
         // The first load has no old scene to collect, and it stands between the player and the first frame.
-        if (CollectAtSceneLoads && CurrentScene is not null) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (CollectAtSceneLoads && waited && CurrentScene is not null)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            SceneLoadCollections++;
+        }
         if (CurrentScene is not null) CurrentScene.IsLoaded = false;
         CurrentScene = next;
         foreach (var o in objects) o.Scene = next;

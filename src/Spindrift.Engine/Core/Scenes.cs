@@ -76,11 +76,16 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads a scene right now; the host uses it for the first scene, before the first frame.</summary>
-    public void LoadNow(int buildIndex)
+    public void LoadNow(int buildIndex) => Load(buildIndex, background: false);
+
+    // A load behind a loading panel, or to another scene, is one the player waits for; the same
+    // scene loaded again at once is play going on (a gate, a retry).
+    void Load(int buildIndex, bool background)
     {
         Check(buildIndex);
         var (name, build) = registry[buildIndex];
-        runtime.ReplaceScene(new Scene(buildIndex, name), build);
+        bool waited = background || ActiveScene?.BuildIndex != buildIndex;
+        runtime.ReplaceScene(new Scene(buildIndex, name), build, waited);
         ActiveScene = runtime.CurrentScene;
     }
 
@@ -106,7 +111,7 @@ public sealed class SceneManager
         }
         if (due is int index)
         {
-            LoadNow(index);
+            Load(index, background: activated is not null);
             if (activated is not null) { activated.Progress = 1f; activated.IsDone = true; }
         }
     }

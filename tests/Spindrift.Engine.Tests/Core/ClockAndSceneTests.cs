@@ -80,6 +80,32 @@ public class ClockAndSceneTests
         Assert.True(GC.CollectionCount(GC.MaxGeneration) > before);
     }
 
+    // A gate or a retry loads the round again in the middle of play: a full collection there is a
+    // 5 ms frame. Loads the player waits through (another scene, a loading panel) still collect.
+    [Theory]
+    [InlineData(0, 1, false, 1)] // menu to round
+    [InlineData(1, 0, false, 1)] // round to menu
+    [InlineData(1, 1, false, 0)] // the round again at once: a gate, a retry
+    [InlineData(1, 1, true, 1)]  // the round again behind a loading panel
+    public void A_runtime_that_collects_at_scene_loads_collects_only_at_loads_the_player_waits_for(int from, int to, bool background, int collections)
+    {
+        var runtime = new Runtime(1) { CollectAtSceneLoads = true };
+        runtime.Scenes.Register(0, "menu", rt => rt.CreateObject("menu thing"));
+        runtime.Scenes.Register(1, "round", rt => rt.CreateObject("round thing"));
+        runtime.Scenes.LoadNow(from);
+        Assert.Equal(0, runtime.SceneLoadCollections); // the first load has nothing to collect
+        runtime.Scenes.BackgroundLoadSeconds = 0;
+
+        if (background) runtime.Scenes.LoadSceneAsync(to);
+        else runtime.Scenes.LoadScene(to);
+        for (int i = 0; i < 3; i++) runtime.Frame(1 / 60f);
+
+        Assert.Equal(to, runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.NotNull(runtime.Find(to == 0 ? "menu thing" : "round thing"));
+
+        Assert.Equal(collections, runtime.SceneLoadCollections);
+    }
+
     [Fact]
     public void A_background_load_holds_at_point_nine_until_activation_is_allowed()
     {
