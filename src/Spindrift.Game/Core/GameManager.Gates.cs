@@ -28,8 +28,8 @@ public sealed partial class GameManager
     {
         if (leaving) return;
         StopAllCoroutines();
+        // The next level's controller sets the time scale as it wakes.
         LiveRuntime.Scenes.LoadScene(LiveRuntime.Scenes.ActiveScene!.BuildIndex);
-        LiveRuntime.Time.TimeScale = PlayScale;
         level++;
         if (level <= 3) time -= 37f;
         else if (level == 4) maxSroce += 0.7f;

@@ -15,10 +15,10 @@ public sealed partial class GameManager
     /// <summary>This ship's end is in the run's figures: a later way out is not counted again.</summary>
     bool endCounted;
 
-    /// <summary>A way out while the ship is still in play counts as the player quitting.</summary>
+    /// <summary>A way out while the ship is still in play counts as the player quitting; a lost ship's end is counted already.</summary>
     void CountQuit()
     {
-        if (!endCounted && ShipInPlay) GameStats.RoundEnded(LiveRuntime, GameStats.Ending.Quit);
+        if (!endCounted) GameStats.RoundEnded(LiveRuntime, GameStats.Ending.Quit);
         endCounted = true;
     }
 

@@ -66,16 +66,13 @@ public sealed class SpaceShip : ICheckedRecord
 
     /// <summary>
     /// Takes back from <paramref name="designed"/> (this ship as the catalogue made it) what only
-    /// the designer sets: the maximums, the price, the price step and the videos it takes. A level
-    /// past a maximum lowered since comes down to it.
+    /// the designer sets: the maximums, the price, the price step and the videos it takes. The
+    /// levels are the player's and stay, even past a maximum lowered since (the shop shows such a
+    /// level as a full bar).
     /// </summary>
     internal void KeepDesignOf(SpaceShip designed)
     {
         (_MaxArmour, _MaxHp, _MaxSpeed, _MaxRotationSpeed) = (designed._MaxArmour, designed._MaxHp, designed._MaxSpeed, designed._MaxRotationSpeed);
         (_Price, _AddPrice, numberAds) = (designed._Price, designed._AddPrice, designed.numberAds);
-        _Armour = Math.Min(_Armour, _MaxArmour);
-        _Hp = Math.Max(1, Math.Min(_Hp, _MaxHp));
-        _Speed = Math.Min(_Speed, _MaxSpeed);
-        _RotationSpeed = Math.Min(_RotationSpeed, _MaxRotationSpeed);
     }
 }

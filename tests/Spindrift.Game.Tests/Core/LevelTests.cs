@@ -88,11 +88,11 @@ public class LevelTests
         Assert.Equal(0f, round.Runtime.Time.TimeScale);
 
         m.HitGate();
-        Assert.Equal(1f, round.Runtime.Time.TimeScale);
         Assert.Equal(1, GameManager.Level);
         round.Step(2);
         var next = round.Manager;
         Assert.NotSame(m, next);
+        Assert.Equal(1f, round.Runtime.Time.TimeScale);
         Assert.False(next._IsPasue);
         Assert.False(next.PausePanel!.ActiveSelf);
         Assert.Equal(" 4m : 23s", next.txtTime!.Value); // 264 less a frame, and running

@@ -55,7 +55,7 @@ public class PersistenceTests
     [Theory]
     [InlineData("skill_0.pso", "{\"price\":45,\"addPrice\":1,\"mana\":7,\"addMana\":1,\"level\":2,\"isUse\":true,\"name\":\"Old\"}", "mana=5,addMana=0,addPrice=50,name=Minimize,level=2,price=45")]
     [InlineData("skill_1.pso", "{\"mana\":70,\"level\":4}", "mana=6,addMana=0,level=4")]
-    [InlineData("ship_0.pso", "{\"_MaxSpeed\":30,\"_Speed\":25,\"_Price\":1,\"_AddPrice\":0,\"numberAds\":0,\"_SpeedPrice\":99}", "_MaxSpeed=5,_Speed=5,_Price=300,_AddPrice=50,numberAds=3,_SpeedPrice=99")]
+    [InlineData("ship_0.pso", "{\"_MaxSpeed\":30,\"_Speed\":25,\"_Price\":1,\"_AddPrice\":0,\"numberAds\":0,\"_SpeedPrice\":99}", "_MaxSpeed=5,_Speed=25,_Price=300,_AddPrice=50,numberAds=3,_SpeedPrice=99")]
     public void Designer_values_in_an_old_save_give_way_to_the_catalogue_s(string file, string json, string expected)
     {
         using var folder = new SaveFolder();
@@ -144,7 +144,7 @@ public class PersistenceTests
     // The limits refuse only what the game cannot use; the values at their edges load as they are
     // (the maximums in force being the catalogue's).
     [Theory]
-    [InlineData("ship_0.pso", "{\"_MaxHp\":100,\"_Hp\":3}", "{\"_Hp\":3}")]
+    [InlineData("ship_0.pso", "{\"_MaxHp\":100,\"_Hp\":100}", "{\"_Hp\":100}")]
     [InlineData("ship_0.pso", "{\"_MaxHp\":1,\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}", "{\"_Hp\":1,\"_Armour\":0,\"_Speed\":0}")]
     [InlineData("skill_0.pso", "{\"level\":10000,\"mana\":1,\"addMana\":0,\"price\":2147483647}", "{\"level\":10000,\"price\":2147483647}")]
     public void Values_at_the_edges_of_what_the_game_can_use_load_as_they_are(string file, string json, string kept)
