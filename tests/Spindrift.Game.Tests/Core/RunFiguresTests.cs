@@ -46,6 +46,34 @@ public class RunFiguresTests
         Assert.Equal(2, s.GetProperty("rounds").GetInt32());
     }
 
+    // The balance report reads both: fires per skill, and the share of round time spent immune.
+    [Fact]
+    public void Skills_fired_count_under_the_round_s_skill_and_shield_seconds_only_while_the_shield_holds()
+    {
+        // The catalogue still has its starter in use too; the round flies the last one in use.
+        using var round = new RoundFixture(skillMana: 2);
+        round.Step();
+        var m = round.Manager;
+        for (int fired = 0; fired < 2; fired++)
+        {
+            m.addScore(1);
+            m.addScore(1);
+            round.Step(15); // the button slides in
+            round.Click(m.btnSkill!);
+        }
+        round.Step(60);  // a second without the shield
+        m.isShied = true;
+        round.Step(90);  // a second and a half behind it
+        m.isShied = false;
+        round.Step(30);
+
+        var s = Stats(round);
+        var by = s.GetProperty("skillsFiredBy").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+        Assert.Equal(new Dictionary<string, int> { ["Test"] = 2 }, by);
+        Assert.InRange(s.GetProperty("shieldSeconds").GetDouble(), 1.48, 1.52);
+        Assert.True(s.GetProperty("roundSeconds").GetDouble() > 3.0);
+    }
+
     public static TheoryData<string, (int, int, int)> Endings => new()
     {
         { "hit points run out", (1, 0, 0) },

@@ -159,5 +159,12 @@ public class MineTests
         Assert.True(mine.IsAlive());
         Assert.Equal((0, 0, 0, 0), (counts.Hits, counts.Explosions, GameManager.score, armed ? 0 : counts.Armings));
         Assert.Equal(1, losses);
+        if (!armed) return;
+
+        // A continue brings the ship back beside the same mine: its fuse went out, so it arms anew.
+        field.Manager.ShowAdsRetry();
+        field.Round.StepPhysics(2);
+        Assert.True(field.Round.Ship.ActiveSelf);
+        Assert.Equal(2, counts.Armings);
     }
 }

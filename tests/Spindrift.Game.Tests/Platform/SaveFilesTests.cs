@@ -88,6 +88,44 @@ public class SaveFilesTests
         Assert.Equal([2, 7, 0], Enumerable.Range(0, 3).Select(i => SaveFileReadBack(dir.File($"skill_{i}.pso"))));
     }
 
+    sealed class SwitchedFileSystem : IFileSystem
+    {
+        readonly IFileSystem real = RealFileSystem.Instance;
+        public bool Failing;
+        Exception Off() => new IOException("disk full");
+        public bool FileExists(string path) => real.FileExists(path);
+        public bool DirectoryExists(string path) => real.DirectoryExists(path);
+        public void CreateDirectory(string path) => real.CreateDirectory(path);
+        public byte[] ReadRegularFile(string path, int limit) => real.ReadRegularFile(path, limit);
+        public IEnumerable<string> FileNamesIn(string directory) => real.FileNamesIn(directory);
+        public bool IsRegularFile(string path) => real.IsRegularFile(path);
+        public Stream Create(string path) => Failing ? throw Off() : real.Create(path);
+        public void FlushToDisk(Stream stream) { if (Failing) throw Off(); real.FlushToDisk(stream); }
+        public void Move(string source, string destination, bool overwrite) { if (Failing) throw Off(); real.Move(source, destination, overwrite); }
+        public void Delete(string path) => real.Delete(path);
+    }
+
+    // A failed write must not be remembered as what the file holds, or the next save of the same
+    // record would skip the file and leave the old one there.
+    [Fact]
+    public void A_save_that_failed_is_written_by_the_next_save_of_the_same_record()
+    {
+        using var dir = new TempDir();
+        var fs = new SwitchedFileSystem();
+        var files = new SaveFiles(DataFolder.Open(dir.Path, log, fs), log, fs);
+        var rec = new Rec { level = 1 };
+        files.WriteAll("ship", [rec], Json);
+
+        rec.level = 2;
+        fs.Failing = true;
+        files.WriteAll("ship", [rec], Json);
+        Assert.Equal(1, SaveFileReadBack(dir.File("ship_0.pso")));
+        fs.Failing = false;
+        files.WriteAll("ship", [rec], Json);
+
+        Assert.Equal(2, SaveFileReadBack(dir.File("ship_0.pso")));
+    }
+
     [Fact]
     public void Failing_writes_of_a_whole_list_log_one_error()
     {
