@@ -40,8 +40,16 @@ public static class PurchaseBurst
         if (ShopMoneyControler.Money == 0) world.Launch.Controller.Reward(Coins);
     }
 
+    /// <summary>The actions of a burst, in order: what "burst" does one after another (for kills at random steps, run by hand).</summary>
+    public static readonly string[] Burst = ["skill-upgrade", "ship-upgrade", "skill-equip", "skill-upgrade", "ship-buy", "ship-upgrade", "skill-upgrade"];
+
     static void Do(ShipShopWorld world, string action)
     {
+        if (action == "burst")
+        {
+            foreach (var a in Burst) Do(world, a);
+            return;
+        }
         var skills = world.Runtime.FindObjectOfType<SkillShop>()!;
         switch (action)
         {
