@@ -14,6 +14,8 @@ internal static class Launcher
 {
     // The desktop window, behind a seam so a test can stand in for a display that fails.
     internal static Func<DebugLog, DesktopSettings, Action<IAudioBackend>, IHostBackend> OpenWindow = DesktopBackend.Open;
+    // A window run that cannot start says why in a small window too: it may have no terminal.
+    internal static Action<string> ShowNotice = line => NoticeWindow.Show(DesktopBackend.Title, [line]);
 
     /// <summary>The whole program: flags in, exit code out (2 for a bad flag, with the usage).</summary>
     public static int RunProgram(string[] args)
@@ -63,6 +65,15 @@ internal static class Launcher
                 Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: it starts in the scene \"{ReplayFile.Shown(options.Scene)}\", which this build does not have");
                 return 2;
             }
+        }
+
+        // One game per data folder: a second copy would overwrite the first one's progress.
+        using var folderLock = TakeDataFolder(options, out var inUse);
+        if (inUse is not null)
+        {
+            Console.Error.WriteLine($"spindrift: {inUse}");
+            if (!options.Headless) ShowNotice(char.ToUpperInvariant(inUse[0]) + inUse[1..] + ".");
+            return 2;
         }
 
         // A recording that cannot be written is refused before the run, not after it.
@@ -172,6 +183,16 @@ internal static class Launcher
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
+    }
+
+    /// <summary>The data folder's lock, held for the run; <paramref name="inUse"/> says so when another copy holds it.</summary>
+    static DataFolderLock? TakeDataFolder(Options options, out string? inUse)
+    {
+        inUse = null;
+        if (DataFolder.ResolvePath(options.DataDir, Environment.GetEnvironmentVariable) is not { } folder) return null;
+        // A folder that cannot hold the lock cannot hold progress either; the game reports it once.
+        if (DataFolderLock.TryTake(folder, out var held) == DataFolderLock.Outcome.InUse) inUse = DataFolderLock.InUseMessage(folder);
+        return held;
     }
 
     // The window keeps its place beside the saves; with no home to put them in it remembers nothing.
