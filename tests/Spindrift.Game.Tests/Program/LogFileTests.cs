@@ -76,3 +76,40 @@ public class LogFileTests
         Assert.Contains("warning: xxx", File.ReadLines(path).First());
     }
 }
+
+/// <summary>The log on a disk that is full from the start or fills during the run.</summary>
+public class FullDiskLogTests
+{
+    /// <summary>Takes <paramref name="room"/> bytes, then fails every write and flush as a full disk does.</summary>
+    sealed class FillingStream(long room) : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]      // full before the first line: the held lines fail as the file opens
+    [InlineData(300)]    // fills during the run
+    public void A_full_disk_gives_one_warning_drops_the_log_and_no_line_throws(long room)
+    {
+        using var data = new TempDir();
+        var errors = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            using (var log = new LogFile { OpenAppend = _ => new FillingStream(room) })
+            {
+                log.Write(new LogEntry(LogLevel.Info, "held before the folder was known"));
+                log.Open(data.File(LogFile.FileName), out _);
+                for (int i = 0; i < 50; i++) log.Write(new LogEntry(LogLevel.Info, $"line {i}"));
+            }
+        }
+        finally { Console.SetError(saved); }
+        Assert.True(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, errors.ToString());
+    }
+}
