@@ -80,7 +80,7 @@ public class LogFileTests
 /// <summary>The log on a disk that is full from the start or fills during the run.</summary>
 public class FullDiskLogTests
 {
-    /// <summary>Takes <paramref name="room"/> bytes, then fails every write and flush as a full disk does.</summary>
+    /// <summary>Takes <paramref name="room"/> bytes, then fails every write as a full disk does; behind a buffer, as a file is.</summary>
     sealed class FillingStream(long room) : MemoryStream
     {
         public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
@@ -102,7 +102,7 @@ public class FullDiskLogTests
         Console.SetError(errors);
         try
         {
-            using (var log = new LogFile { OpenAppend = _ => new FillingStream(room) })
+            using (var log = new LogFile { OpenAppend = _ => new BufferedStream(new FillingStream(room)) })
             {
                 log.Write(new LogEntry(LogLevel.Info, "held before the folder was known"));
                 log.Open(data.File(LogFile.FileName), out _);
