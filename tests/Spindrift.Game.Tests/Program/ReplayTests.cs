@@ -185,29 +185,68 @@ public class RecordingEndTests
     [Theory]
     [InlineData(2, 130)]   // SIGINT, Ctrl-C
     [InlineData(15, 143)]  // SIGTERM
+    [InlineData(1, 129)]   // SIGHUP, the terminal closed
     public async Task A_signal_ends_the_run_with_its_stats_and_a_whole_recording(int signal, int exitCode)
     {
+        // A signal ignored here (a suite started in the background of a script) is ignored by the child too.
+        if (Ignored(signal)) return;
         using var dir = new TempDir();
+        using var data = new TempDir();
         var file = dir.File("stopped.replay");
-        // No --frames: only the signal ends this run.
-        var run = Task.Run(() => Program($"--headless --scene round --seed 5 --monkey 2 --stats --record {file}"));
+        // The program in a process of its own, so the signal reaches only it. No --frames: only the signal ends this run.
+        using var child = StartProgram($"--headless --scene round --seed 5 --monkey 2 --stats --record {file} --data-dir {data.Path}");
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!run.IsCompleted && (!File.Exists(file) || File.ReadAllText(file).Split('\n').Length < 8))
+        while (!child.HasExited && (!File.Exists(file) || File.ReadAllText(file).Split('\n').Length < 8))
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the recording was never written to before the end");
             await Task.Delay(20);
         }
-        Assert.Equal(0, kill(Environment.ProcessId, signal));
-        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run, "the signal did not stop the run");
-        var (code, output, _) = await run;
-        Assert.Equal(exitCode, code);
-        using (var json = System.Text.Json.JsonDocument.Parse(output.Trim()))
+        Assert.Equal(0, kill(child.Id, signal));
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
+        {
+            try { await child.WaitForExitAsync(timeout.Token); }
+            catch (OperationCanceledException) { child.Kill(); Assert.Fail("the signal did not stop the run"); }
+        }
+        Assert.True(exitCode == child.ExitCode, await errors);
+        using (var json = System.Text.Json.JsonDocument.Parse((await output).Trim()))
             Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
         Assert.StartsWith("end ", File.ReadAllLines(file)[^1]);
 
         var replayed = Program($"--headless --replay {file}");
         Assert.True(replayed.Code == 0, replayed.Err);
         Assert.Contains("ended in the recorded state", replayed.Err);
+    }
+
+    [Fact]
+    public void A_second_signal_is_not_held_back_so_a_stuck_run_can_still_be_ended()
+    {
+        using var signals = new StopSignals();
+        var first = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGINT);
+        var second = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGINT);
+        signals.Handle(first);
+        signals.Handle(second);
+        Assert.True(first.Cancel);
+        Assert.False(second.Cancel);
+        Assert.Equal(130, signals.ExitCode);
+    }
+
+    /// <summary>The program built beside the tests, started as its own process.</summary>
+    static System.Diagnostics.Process StartProgram(string line)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spindrift.dll"));
+        foreach (var arg in line.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(arg);
+        return System.Diagnostics.Process.Start(start)!;
+    }
+
+    static bool Ignored(int signal)
+    {
+        var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     /// <summary>Where a kill or a full disk can cut a recording: anywhere in a write.</summary>
