@@ -68,7 +68,7 @@ internal static class Launcher
         }
 
         // One game per data folder: a second copy would overwrite the first one's progress.
-        using var folderLock = TakeDataFolder(options, out var inUse);
+        using var folderLock = TakeDataFolder(options, out var inUse, out bool folderWritable);
         if (inUse is not null)
         {
             Console.Error.WriteLine($"spindrift: {inUse}");
@@ -121,6 +121,8 @@ internal static class Launcher
             {
                 Multisampling = options.Multisampling,
                 WindowStateFile = WindowFile(options.DataDir),
+                // A folder that cannot take the lock cannot take the window's place either; the game says so once.
+                WindowStateReadOnly = !folderWritable,
                 Icon = Desktop.GameIcon.Draw(64),
             };
             try { backend = OpenWindow(log, desktop, Build); }
@@ -186,12 +188,15 @@ internal static class Launcher
     }
 
     /// <summary>The data folder's lock, held for the run; <paramref name="inUse"/> says so when another copy holds it.</summary>
-    static DataFolderLock? TakeDataFolder(Options options, out string? inUse)
+    static DataFolderLock? TakeDataFolder(Options options, out string? inUse, out bool writable)
     {
         inUse = null;
+        writable = false;
         if (DataFolder.ResolvePath(options.DataDir, Environment.GetEnvironmentVariable) is not { } folder) return null;
         // A folder that cannot hold the lock cannot hold progress either; the game reports it once.
-        if (DataFolderLock.TryTake(folder, out var held) == DataFolderLock.Outcome.InUse) inUse = DataFolderLock.InUseMessage(folder);
+        var outcome = DataFolderLock.TryTake(folder, out var held);
+        if (outcome == DataFolderLock.Outcome.InUse) inUse = DataFolderLock.InUseMessage(folder);
+        writable = outcome == DataFolderLock.Outcome.Held;
         return held;
     }
 

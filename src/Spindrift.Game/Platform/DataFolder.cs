@@ -49,9 +49,22 @@ public sealed class DataFolder
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            log.Error($"Data folder {path} cannot be written ({e.Message}); progress is kept in memory for this run.");
+            log.Error($"Data folder {path} {Why(path, e, fs)}; progress is kept in memory for this run.");
             return new DataFolder(path, false);
         }
+    }
+
+    // One plain reason: .NET's own messages name a temporary file or say a file "already exists".
+    static string Why(string path, Exception e, IFileSystem fs)
+    {
+        if (fs.FileExists(path)) return "is a file, not a folder";
+        for (var up = System.IO.Path.GetDirectoryName(path); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
+            if (fs.FileExists(up)) return $"cannot be made: {up} is a file, not a folder";
+        return e switch
+        {
+            UnauthorizedAccessException => "cannot be written: permission denied",
+            _ => $"cannot be written ({e.Message})",
+        };
     }
 
     /// <summary>Where the folder is, by the rule above; null when there is no home to put it in.</summary>

@@ -50,7 +50,11 @@ public class DataFolderTests
         Assert.False(folder.IsWritable);
         var error = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(dir.File("occupied"), error.Message);
+        Assert.Equal($"Data folder {dir.File("occupied")} is a file, not a folder; progress is kept in memory for this run.", error.Message);
+
+        var below = DataFolder.Open(Path.Combine(dir.File("occupied"), "saves"), log);
+        Assert.False(below.IsWritable);
+        Assert.Contains($"cannot be made: {dir.File("occupied")} is a file, not a folder;", log.Entries[^1].Message);
     }
 
     [Fact]

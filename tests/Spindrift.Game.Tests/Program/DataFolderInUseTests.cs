@@ -47,4 +47,28 @@ public class DataFolderInUseTests
         }
         Assert.Equal(0, Program("--headless --frames 5", dir.Path).Code);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_on_a_folder_that_cannot_be_written_reads_its_place_but_never_writes_it(bool blocked)
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        if (blocked) File.WriteAllText(data, "a file where the folder should be");
+        Spindrift.Engine.Hosting.Desktop.DesktopSettings? asked = null;
+        var saved = Launcher.OpenWindow;
+        Launcher.OpenWindow = (_, settings, _) => { asked = settings; throw new InvalidOperationException("no display in tests"); };
+        var errors = new StringWriter();
+        var savedErr = Console.Error;
+        Console.SetError(errors);
+        try { Launcher.RunProgram(["--frames", "5", "--data-dir", data]); }
+        finally
+        {
+            Launcher.OpenWindow = saved;
+            Console.SetError(savedErr);
+            ClassState.Reset();
+        }
+        Assert.Equal(blocked, asked!.WindowStateReadOnly);
+    }
 }

@@ -37,7 +37,7 @@ internal sealed unsafe class WindowKeeper
         if (changed is not null && remembered is { Bounds: var was })
             log?.Warning($"the window's remembered place ({was.X}, {was.Y}, {was.Width}x{was.Height}) {changed}");
 
-        var keeper = new WindowKeeper(settings.WindowStateFile, log, remembered) { windowed = state.Bounds, monitor = state.Monitor };
+        var keeper = new WindowKeeper(settings.WindowStateReadOnly ? null : settings.WindowStateFile, log, remembered) { windowed = state.Bounds, monitor = state.Monitor };
         SetWindowSize(state.Bounds.Width, state.Bounds.Height);
         SetWindowPosition(state.Bounds.X, state.Bounds.Y);
         if (settings.Icon is { IsWhole: true } icon) SetIcon(icon);
