@@ -55,7 +55,7 @@ public class LogFileTests
         File.WriteAllText(blocked, "a file where the folder should be");
         var run = Program("--headless --frames 5", Path.Combine(blocked, "data"));
         Assert.Equal(0, run.Code);
-        Assert.Contains("cannot be written", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("is a file, not a folder", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]
