@@ -53,12 +53,13 @@ public sealed class DataFolderLock : IDisposable
     public static string InUseMessage(string folder) =>
         $"the data folder {folder} is in use by another copy of the game; close that one first, or give this one its own --data-dir";
 
-    // .NET reports a lock held by another process as a plain IOException (a sharing violation);
-    // any other failure to open an existing regular file is the folder's, not a lock's.
+    // .NET reports a lock held by another process as a plain IOException whose HResult is the
+    // system's own code: EWOULDBLOCK (11 on Linux, 35 on macOS), or a sharing or lock violation on
+    // Windows. Any other failure to open the file is the folder's, not a lock's.
     static bool IsHeldElsewhere(IOException e, string path) =>
         e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException)
         && FileKind.Of(path) == FileKind.Kind.Regular
-        && (e.HResult == unchecked((int)0x80070020) || OperatingSystem.IsLinux() || OperatingSystem.IsMacOS());
+        && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Lets go of the lock; the file stays (removing it could race a copy that is taking it).</summary>
     public void Dispose() => stream?.Dispose();
