@@ -50,12 +50,12 @@ public static class SpindriftGame
 
     /// <summary>
     /// Whether a random tester may press <paramref name="button"/>: every button but the one that
-    /// ends the program, so a long test run lasts all its frames.
+    /// ends the program, so a long test run lasts all its frames, and the one that resets progress.
     /// </summary>
     public static bool MonkeyMayPress(Engine.UI.Button button)
     {
         foreach (var listener in button.OnClick.Listeners)
-            if (listener.Target is Menus.ApplicationManager) return false;
+            if (listener.Target is Menus.ApplicationManager or Menus.ResetProgressButton) return false;
         return true;
     }
 

@@ -34,8 +34,42 @@ internal static class CommandLine
     // Only the scenes a run may start in are offered.
     static readonly string SceneChoices = string.Join(", ", SceneTable.StartNames);
 
-    public static readonly string Usage = $"""
-        Usage: dotnet run --project src/Spindrift -- [options]
+    /// <summary>The flags, under the name this program was started by.</summary>
+    public static string Usage => UsageFor(ProgramName(StartedAs(), AppContext.BaseDirectory));
+
+    /// <summary>
+    /// How to start this program again, as its help shows it: "dotnet run --project src/Spindrift --"
+    /// for a build in the source tree, "dotnet Spindrift.dll" when started through dotnet, else the
+    /// name it was started by (./Spindrift, or Spindrift from the PATH).
+    /// </summary>
+    internal static string ProgramName(string startedAs, string baseDirectory)
+    {
+        var name = Path.GetFileNameWithoutExtension(startedAs);
+        // bin/<configuration>/<framework>/ under the project's folder.
+        var project = Path.GetFullPath(Path.Combine(baseDirectory, "..", "..", "..", "Spindrift.csproj"));
+        if (File.Exists(project)) return "dotnet run --project src/Spindrift --";
+        if (name == "dotnet") return "dotnet Spindrift.dll";
+        return startedAs.Length > 0 ? startedAs : "Spindrift";
+    }
+
+    // The first word of the command line as it was typed; /proc has it, .NET only keeps the full path.
+    static string StartedAs()
+    {
+        try
+        {
+            if (File.Exists("/proc/self/cmdline"))
+            {
+                var bytes = File.ReadAllBytes("/proc/self/cmdline");
+                int end = Array.IndexOf(bytes, (byte)0);
+                if (end > 0) return System.Text.Encoding.UTF8.GetString(bytes, 0, end);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return Environment.ProcessPath ?? "Spindrift";
+    }
+
+    internal static string UsageFor(string program) => $"""
+        Usage: {program} [options]
 
           --headless           run without a window or sound, a fixed 1/60 s per frame
           --frames N           stop after N frames

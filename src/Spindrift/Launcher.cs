@@ -14,6 +14,8 @@ internal static class Launcher
 {
     // The desktop window, behind a seam so a test can stand in for a display that fails.
     internal static Func<DebugLog, DesktopSettings, Action<IAudioBackend>, IHostBackend> OpenWindow = DesktopBackend.Open;
+    // A window run that cannot start says why in a small window too: it may have no terminal.
+    internal static Action<string> ShowNotice = line => NoticeWindow.Show(DesktopBackend.Title, [line]);
 
     /// <summary>The whole program: flags in, exit code out (2 for a bad flag, with the usage).</summary>
     public static int RunProgram(string[] args)
@@ -65,6 +67,15 @@ internal static class Launcher
             }
         }
 
+        // One game per data folder: a second copy would overwrite the first one's progress.
+        using var folderLock = TakeDataFolder(options, out var inUse, out bool folderWritable);
+        if (inUse is not null)
+        {
+            Console.Error.WriteLine($"spindrift: {inUse}");
+            if (!options.Headless) ShowNotice(char.ToUpperInvariant(inUse[0]) + inUse[1..] + ".");
+            return 2;
+        }
+
         // A recording that cannot be written is refused before the run, not after it.
         string? unwritable = null;
         using var recorder = options.Record is null ? null : InputRecorder.Create(options.Record, options.Seed, options.Scene, out unwritable);
@@ -110,6 +121,8 @@ internal static class Launcher
             {
                 Multisampling = options.Multisampling,
                 WindowStateFile = WindowFile(options.DataDir),
+                // A folder that cannot take the lock cannot take the window's place either; the game says so once.
+                WindowStateReadOnly = !folderWritable,
                 Icon = Desktop.GameIcon.Draw(64),
             };
             try { backend = OpenWindow(log, desktop, Build); }
@@ -172,6 +185,19 @@ internal static class Launcher
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
+    }
+
+    /// <summary>The data folder's lock, held for the run; <paramref name="inUse"/> says so when another copy holds it.</summary>
+    static DataFolderLock? TakeDataFolder(Options options, out string? inUse, out bool writable)
+    {
+        inUse = null;
+        writable = false;
+        if (DataFolder.ResolvePath(options.DataDir, Environment.GetEnvironmentVariable) is not { } folder) return null;
+        // A folder that cannot hold the lock cannot hold progress either; the game reports it once.
+        var outcome = DataFolderLock.TryTake(folder, out var held);
+        if (outcome == DataFolderLock.Outcome.InUse) inUse = DataFolderLock.InUseMessage(folder);
+        writable = outcome == DataFolderLock.Outcome.Held;
+        return held;
     }
 
     // The window keeps its place beside the saves; with no home to put them in it remembers nothing.

@@ -8,7 +8,8 @@ namespace Spindrift;
 /// with its time. The file rolls over to <c>spindrift.log.1</c> once it passes
 /// <see cref="MaxBytes"/>, so the two never hold more than twice that. Lines logged before the
 /// folder is known are held and written when it is; a file that cannot be written is given up
-/// with the reason, and the run goes on without it.
+/// with the reason, and the run goes on without it. A disk that fills during the run gives one
+/// warning on stderr and the log is dropped: a log line never throws.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed class LogFile : IDisposable
     string? path;
     long length;
 
+    /// <summary>Opens the file for appending; a test puts in a stream that fails like a full disk.</summary>
+    internal Func<string, Stream> OpenAppend = file => new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+
     /// <summary>Takes one line; lines before <see cref="Open"/> are held for it.</summary>
     public void Write(LogEntry entry)
     {
@@ -31,7 +35,11 @@ internal sealed class LogFile : IDisposable
             if (held is not null) { held.Add(line); return; }
             if (writer is null) return;
             try { Append(line); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Close(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Close();
+                Console.Error.WriteLine($"spindrift: warning: cannot write the log file {path} any more ({e.Message}); it is dropped for this run");
+            }
         }
     }
 
@@ -75,21 +83,23 @@ internal sealed class LogFile : IDisposable
 
     void Reopen()
     {
-        writer?.Dispose();
-        writer = null;
+        Close();
         // A pipe in its place would wait for a reader for ever.
         if (Spindrift.Game.Platform.FileKind.Of(path!) == Spindrift.Game.Platform.FileKind.Kind.Other) throw new IOException("it is not a regular file");
         var info = new FileInfo(path!);
         if (info.Exists && info.Length >= MaxBytes) File.Move(path!, path + ".1", overwrite: true);
-        var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = OpenAppend(path!);
         length = stream.Length;
         writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
     }
 
     void Close()
     {
-        writer?.Dispose();
+        var closing = writer;
         writer = null;
+        // Closing flushes what the writer still holds, which fails again on a full disk.
+        try { closing?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     public void Dispose()

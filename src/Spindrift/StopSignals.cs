@@ -4,9 +4,11 @@ using Spindrift.Engine.Hosting;
 namespace Spindrift;
 
 /// <summary>
-/// Ctrl-C (SIGINT) and SIGTERM end a run the way closing the window does: the frame in progress
-/// finishes, the recording gets its end line, the stats are printed. The process then exits
-/// with 128 plus the signal's number, as a shell expects of a run stopped by a signal.
+/// Ctrl-C (SIGINT), SIGTERM and SIGHUP (the terminal closed) end a run the way closing the window
+/// does: the frame in progress finishes, the recording gets its end line, the stats are printed.
+/// The process then exits with 128 plus the signal's number, as a shell expects of a run stopped
+/// by a signal. A second signal gets the system's own action, so a run that is stuck (a frozen
+/// display, say) can still be ended with a second Ctrl-C.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed class StopSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
         ];
     }
 
@@ -36,11 +39,13 @@ internal sealed class StopSignals : IDisposable
         if (signal != 0) run.Stop();
     }
 
-    void Handle(PosixSignalContext context)
+    internal void Handle(PosixSignalContext context)
     {
-        // The default would end the process mid-frame and cut the recording.
+        // The first: the default would end the process mid-frame and cut the recording.
+        // A later one: the clean stop was asked for and has not come, so the default it is.
+        if (signal != 0) return;
         context.Cancel = true;
-        signal = context.Signal switch { PosixSignal.SIGINT => 2, PosixSignal.SIGTERM => 15, _ => 1 };
+        signal = context.Signal switch { PosixSignal.SIGINT => 2, PosixSignal.SIGTERM => 15, PosixSignal.SIGHUP => 1, _ => 1 };
         host?.Stop();
     }
 

@@ -24,6 +24,12 @@ internal static class BalanceRunner
     /// <param name="args">Optionally "novice", "whole" or "skills" (any of them): only those runs and figures, for a quick look while tuning.</param>
     public static int Run(string[] args)
     {
+        string[] parts = ["novice", "whole", "skills"];
+        if (args.FirstOrDefault(a => !parts.Contains(a)) is { } unknown)
+        {
+            Console.Error.WriteLine($"balance: unknown word '{unknown}'\nusage: balance [novice] [whole] [skills]   (none: all three)");
+            return 2;
+        }
         bool Part(string name) => args.Length == 0 || args.Contains(name);
         var seeds = Enumerable.Range(1, Seeds).ToArray();
         var novice = Part("novice") ? seeds.Select(s => Child("round", "novice", s, NoviceSeconds)).ToList() : [];

@@ -6,22 +6,65 @@ namespace Spindrift.Benchmarks.Compare;
 
 /// <summary>
 /// Measures the game against bare programs doing the same work, in the same run, and prints one
-/// "name: value" line per figure. The window figures need a display (run it under xvfb-run).
+/// "name: value" line per figure, each name once, on stdout; everything else goes to stderr. The
+/// window figures need a display (run it under xvfb-run).
 /// </summary>
 internal static class CompareRunner
 {
+    public const string Usage = "usage: compare [--launch] [--msaa] [--program PATH]\n"
+        + "  --launch        the launch figures only\n"
+        + "  --msaa          also the drawn frame with the driver's multisampling\n"
+        + "  --program PATH  the program whose launch is measured (default: its Release build, made when missing)";
+
     public static int Run(string[] args)
     {
         // --msaa adds the drawn frame with multisampling on; --launch measures the launches alone.
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--launch" or "--msaa") continue;
+            if (args[i] == "--program" && i + 1 < args.Length) { i++; continue; }
+            Console.Error.WriteLine($"compare: unknown word '{args[i]}'\n{Usage}");
+            return 2;
+        }
         bool launchOnly = args.Contains("--launch");
         bool window = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         int launches = 7, frames = 300;
 
+        // The launch figures need the program as a player runs it; found or built now, not missed at the end.
+        string? program = null;
+        if (window && (program = ProgramPath(args) ?? (args.Contains("--program") ? null : BuildProgram())) is null)
+        {
+            Console.Error.WriteLine("compare: the program's Release build was not found and could not be made (dotnet build src/Spindrift -c Release, or give --program PATH)");
+            return 2;
+        }
         if (!launchOnly) PhysicsAllocDraw(args, window, frames);
         if (!window) return 0;
-        Launches(args, launches);
+        Launches(program!, launches);
         return 0;
     }
+
+    /// <summary>Builds the program's Release beside this harness's sources; null when there are none or the build fails.</summary>
+    static string? BuildProgram()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var project = Path.Combine(dir.FullName, "src", "Spindrift", "Spindrift.csproj");
+            if (!File.Exists(project)) continue;
+            Console.Error.WriteLine($"compare: building {project} (Release) for the launch figures");
+            var psi = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", "Release", "-v", "quiet", "-nologo" }, RedirectStandardOutput = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            // The build's own lines are progress: stderr.
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null) Console.Error.WriteLine(line);
+            p.WaitForExit();
+            var built = Executable(dir.FullName);
+            return p.ExitCode == 0 && File.Exists(built) ? built : null;
+        }
+        return null;
+    }
+
+    static string Executable(string root) =>
+        Path.Combine(root, "src", "Spindrift", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Spindrift.exe" : "Spindrift");
 
     static void PhysicsAllocDraw(string[] args, bool window, int frames)
     {
@@ -68,8 +111,12 @@ internal static class CompareRunner
         finally { File.Delete(recording); }
     }
 
-    static void Launches(string[] args, int launches)
+    static void Launches(string program, int launches)
     {
+        // Each scene's launches are paired with bare ones taken between them; the bare figure is
+        // printed once, over all of them.
+        var bareAll = new List<double>();
+        var ratios = new List<(string Name, double Value)>();
         foreach (var scene in new[] { "menu", "round" })
         {
             var ours = new List<double>();
@@ -80,19 +127,17 @@ internal static class CompareRunner
                 theirs.Add(Launch("bare-launch"));
             }
             double a = PhysicsCompare.Median(ours), b = PhysicsCompare.Median(theirs);
+            bareAll.AddRange(theirs);
             Measure.Line($"launch-{scene}-ms", a);
-            Measure.Line($"launch-bare-ms", b);
-            Measure.Line($"launch-{scene}-ratio", a / b);
+            ratios.Add(($"launch-{scene}-ratio", a / b));
         }
+        Measure.Line("launch-bare-ms", PhysicsCompare.Median(bareAll));
+        foreach (var (name, value) in ratios) Measure.Line(name, value);
 
-        // The program as built (ahead-of-time compiled, as dotnet run and a publish make it), start
-        // to exit after its first frame, against the bare window's start to exit.
-        var program = ProgramPath(args);
-        if (program is null)
-        {
-            Console.Error.WriteLine("the program's build was not found (build src/Spindrift -c Release, or give --program PATH): its launch is left out");
-            return;
-        }
+        // The program's Release build (ahead-of-time compiled, as a player runs it), start to exit
+        // after its first frame, against the bare window's start to exit.
+        var bareExits = new List<double>();
+        ratios.Clear();
         foreach (var scene in new[] { "menu", "round" })
         {
             var ours = new List<double>();
@@ -108,10 +153,12 @@ internal static class CompareRunner
             }
             finally { data.Delete(recursive: true); }
             double a = PhysicsCompare.Median(ours), b = PhysicsCompare.Median(theirs);
+            bareExits.AddRange(theirs);
             Measure.Line($"launch-program-{scene}-exit-ms", a);
-            Measure.Line($"launch-bare-exit-ms", b);
-            Measure.Line($"launch-program-{scene}-ratio", a / b);
+            ratios.Add(($"launch-program-{scene}-ratio", a / b));
         }
+        Measure.Line("launch-bare-exit-ms", PhysicsCompare.Median(bareExits));
+        foreach (var (name, value) in ratios) Measure.Line(name, value);
     }
 
     /// <summary>The program's executable: --program PATH, else the Release build beside this harness's sources.</summary>
@@ -121,11 +168,12 @@ internal static class CompareRunner
         if (at >= 0 && at + 1 < args.Length) return File.Exists(args[at + 1]) ? Path.GetFullPath(args[at + 1]) : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Spindrift", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Spindrift.exe" : "Spindrift");
+            var candidate = Executable(dir.FullName);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
     }
+
 
     /// <summary>Milliseconds from starting a process to its exit; what it prints is thrown away.</summary>
     static double Exit(ProcessStartInfo psi)
@@ -167,11 +215,14 @@ internal static class CompareRunner
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
-            line = prefix + line;
-            if (print) Console.WriteLine(line);
-            int colon = line.IndexOf(':');
-            if (colon > 0 && double.TryParse(line[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
-                figures[line[..colon]] = v;
+            if (Measure.Figure(line) is not var (name, v))
+            {
+                // raylib's notes and the children's progress: for a reader, not for a script.
+                if (print) Console.Error.WriteLine(line);
+                continue;
+            }
+            figures[prefix + name] = v;
+            if (print) Measure.Line(prefix + name, v);
         }
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', psi.ArgumentList)} failed with exit code {p.ExitCode}");

@@ -35,9 +35,22 @@ internal static class Measure
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
+    static readonly HashSet<string> Printed = new(StringComparer.Ordinal);
+
+    /// <summary>Prints one figure. A script reads stdout by name, so a name printed twice is a fault here, not a second reading.</summary>
     public static void Line(string name, double value)
     {
+        if (!Printed.Add(name)) throw new InvalidOperationException($"the figure {name} was printed twice");
         Console.WriteLine($"{name}: {value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}");
         Console.Out.Flush();
+    }
+
+    /// <summary>A child's figure line, or null for anything else it wrote (raylib's notes, progress), which belongs on stderr.</summary>
+    public static (string Name, double Value)? Figure(string line)
+    {
+        int colon = line.IndexOf(':');
+        if (colon <= 0 || line[..colon].Contains(' ')) return null;
+        return double.TryParse(line[(colon + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? (line[..colon], v) : null;
     }
 }

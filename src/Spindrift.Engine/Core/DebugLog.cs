@@ -8,12 +8,14 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>
 /// The debug log: lines at information, warning and error level. It keeps the lines in memory
 /// (bounded) so tests can read them, and hands each line to <see cref="Written"/> for the
-/// console or a file.
+/// console or a file. It may be written from several threads at once (the window opens while
+/// the first scene is built); each line is stored and handed on whole, one at a time.
 /// </summary>
 public sealed class DebugLog
 {
     const int Keep = 4096;
     readonly List<LogEntry> entries = new();
+    readonly object gate = new();
 
     /// <summary>Raised for every line, after it is stored.</summary>
     public event Action<LogEntry>? Written;
@@ -33,13 +35,23 @@ public sealed class DebugLog
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) ErrorCount++;
         var entry = new LogEntry(level, message);
-        if (entries.Count == Keep) entries.RemoveAt(0);
-        entries.Add(entry);
-        Written?.Invoke(entry);
+        lock (gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            if (entries.Count == Keep) entries.RemoveAt(0);
+            entries.Add(entry);
+            Written?.Invoke(entry);
+        }
     }
 
-    public bool Contains(LogLevel level, string message) => entries.Exists(e => e.Level == level && e.Message == message);
-    public void Clear() => entries.Clear();
+    public bool Contains(LogLevel level, string message)
+    {
+        lock (gate) return entries.Exists(e => e.Level == level && e.Message == message);
+    }
+
+    public void Clear()
+    {
+        lock (gate) entries.Clear();
+    }
 }

@@ -29,10 +29,23 @@ public static class PadMapping
         _ => Key.Right,
     };
 
-    /// <summary>The stick, past this far on its stronger axis, stands for that arrow.</summary>
+    /// <summary>The stick, past this far on its stronger axis, stands for that arrow...</summary>
     public const float StickArrow = 0.5f;
+    /// <summary>...and keeps standing for it until it comes back inside this, so a stick resting near the threshold does not flicker.</summary>
+    public const float StickRelease = 0.35f;
     /// <summary>A held direction repeats after this long, and then this often, as a held arrow on a keyboard does.</summary>
     public const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+
+    /// <summary>
+    /// The arrow the stick stands for, given the one it stood for a frame ago: that one is kept
+    /// while the stick stays past <see cref="StickRelease"/> its way; a new one takes <see cref="StickArrow"/>.
+    /// </summary>
+    public static Key? StickKey(Vector2 stick, Key? held)
+    {
+        float along = held switch { Key.Right => stick.X, Key.Left => -stick.X, Key.Down => stick.Y, Key.Up => -stick.Y, _ => 0 };
+        if (along > StickRelease) return held;
+        return StickKey(stick);
+    }
 
     /// <summary>The arrow the stick stands for, if it is pushed far enough.</summary>
     public static Key? StickKey(Vector2 stick)

@@ -36,6 +36,7 @@ public sealed class InputState
     public bool GetPadDown(PadButton button) => pad[(int)button] && !padWas[(int)button];
     public bool GetPadUp(PadButton button) => !pad[(int)button] && padWas[(int)button];
     public Vector2 LeftStick { get; private set; }
+    Key? stickArrow;
     public bool PadConnected { get; private set; }
     /// <summary>True on the frame the pad went away (pulled out, or its battery ran down).</summary>
     public bool PadDisconnected => padWasConnected && !PadConnected;
@@ -77,6 +78,7 @@ public sealed class InputState
             Array.Clear(repeat);
             Array.Clear(heldFor);
             LeftStick = Vector2.Zero;
+            stickArrow = null;
             PadConnected = false;
             Focused = true;
             Minimised = false;
@@ -96,7 +98,8 @@ public sealed class InputState
 
         Array.Clear(padKey);
         for (int b = 0; b < pad.Length; b++) if (pad[b]) padKey[(int)PadMapping.KeyOf((PadButton)b)] = true;
-        if (PadMapping.StickKey(LeftStick) is Key arrow) padKey[(int)arrow] = true;
+        stickArrow = PadMapping.StickKey(LeftStick, stickArrow);
+        if (stickArrow is Key arrow) padKey[(int)arrow] = true;
         for (int k = 0; k < down.Length; k++)
         {
             down[k] = keyboard[k] || padKey[k];

@@ -26,6 +26,25 @@ public sealed class DataFolder
     /// <summary>The path of a file in the folder.</summary>
     public string FilePath(string fileName) => System.IO.Path.Combine(Path, fileName);
 
+    /// <summary>
+    /// Moves the files <paramref name="isSave"/> picks into a new folder "reset-" and a UTC time
+    /// stamp inside this one, for a player who starts afresh: nothing is deleted, and putting
+    /// the files back undoes it. Returns the new folder, or null when there was nothing to move.
+    /// Throws the file system's exception when the folder cannot be written.
+    /// </summary>
+    public string? MoveAside(Func<string, bool> isSave, DateTime utcNow, IFileSystem? fs = null)
+    {
+        fs ??= RealFileSystem.Instance;
+        var names = fs.FileNamesIn(Path).Where(isSave).Order(StringComparer.Ordinal).ToList();
+        if (names.Count == 0) return null;
+        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = FilePath($"reset-{stamp}");
+        for (int n = 2; fs.DirectoryExists(aside) || fs.FileExists(aside); n++) aside = FilePath($"reset-{stamp}-{n}");
+        fs.CreateDirectory(aside);
+        foreach (var name in names) fs.Move(FilePath(name), System.IO.Path.Combine(aside, name), overwrite: false);
+        return aside;
+    }
+
     /// <summary>A folder that is never written, for runs that must leave no trace.</summary>
     public static DataFolder InMemory() => new(string.Empty, false);
 
@@ -49,9 +68,22 @@ public sealed class DataFolder
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            log.Error($"Data folder {path} cannot be written ({e.Message}); progress is kept in memory for this run.");
+            log.Error($"Data folder {path} {Why(path, e, fs)}; progress is kept in memory for this run.");
             return new DataFolder(path, false);
         }
+    }
+
+    // One plain reason: .NET's own messages name a temporary file or say a file "already exists".
+    static string Why(string path, Exception e, IFileSystem fs)
+    {
+        if (fs.FileExists(path)) return "is a file, not a folder";
+        for (var up = System.IO.Path.GetDirectoryName(path); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
+            if (fs.FileExists(up)) return $"cannot be made: {up} is a file, not a folder";
+        return e switch
+        {
+            UnauthorizedAccessException => "cannot be written: permission denied",
+            _ => $"cannot be written ({e.Message})",
+        };
     }
 
     /// <summary>Where the folder is, by the rule above; null when there is no home to put it in.</summary>

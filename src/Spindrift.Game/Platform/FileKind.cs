@@ -1,59 +1,24 @@
-using System.Runtime.InteropServices;
+using Spindrift.Engine.Hosting;
 
 namespace Spindrift.Game.Platform;
 
 /// <summary>
-/// Tells a regular file from a pipe, a device or a socket before anything opens it: opening a
-/// pipe for reading waits for a writer that may never come, and a device such as /dev/zero
-/// never ends. Links are followed. .NET reports all of these as plain files, so on Linux the
-/// kernel is asked directly; elsewhere any existing non-directory counts as regular.
+/// Tells a regular file from a pipe, a device or a socket before anything opens it (see
+/// <see cref="GuardedFile"/>, which asks the kernel): the platform's files and the window's
+/// share one check.
 /// </summary>
 public static class FileKind
 {
-    const int AtFdCwd = -100;
-    const uint StatxType = 0x0001;
-    const int ModeOffset = 28;   // stx_mode in struct statx, the same on every architecture
-    const int StatxSize = 256;
-    const int TypeMask = 0xF000, Regular = 0x8000;
-    const int EPERM = 1, ENOENT = 2, ENOTDIR = 20, ENOSYS = 38;
-
     public enum Kind { Missing, Regular, Other }
-
-    // Asked once: a kernel, libc or sandbox without the call would refuse every file alike.
-    static readonly bool HasStatx = OperatingSystem.IsLinux() && Probe();
 
     /// <summary>True when <paramref name="path"/> names a regular file, through any links.</summary>
     public static bool IsRegularFile(string path) => Of(path) == Kind.Regular;
 
     /// <summary>What <paramref name="path"/> names, through any links; a link to nothing is missing.</summary>
-    public static Kind Of(string path)
+    public static Kind Of(string path) => GuardedFile.Of(path) switch
     {
-        if (!HasStatx) return Fallback(path);
-        var buffer = new byte[StatxSize];
-        if (Native.statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
-            return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? Kind.Missing : Kind.Other;
-        return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) == Regular ? Kind.Regular : Kind.Other;
-    }
-
-    static bool Probe()
-    {
-        try
-        {
-            return Native.statx(AtFdCwd, "/", 0, StatxType, new byte[StatxSize]) == 0
-                || Marshal.GetLastPInvokeError() is not (ENOSYS or EPERM);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    static Kind Fallback(string path) =>
-        File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Other : Kind.Missing;
-
-    static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
-    }
+        GuardedFile.Kind.Regular => Kind.Regular,
+        GuardedFile.Kind.Missing => Kind.Missing,
+        _ => Kind.Other,
+    };
 }

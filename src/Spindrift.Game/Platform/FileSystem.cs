@@ -41,26 +41,7 @@ public sealed class RealFileSystem : IFileSystem
     public IEnumerable<string> FileNamesIn(string directory) =>
         Directory.EnumerateFiles(directory).Select(p => System.IO.Path.GetFileName(p));
 
-    public byte[] ReadRegularFile(string path, int limit)
-    {
-        switch (FileKind.Of(path))
-        {
-            case FileKind.Kind.Missing: throw new FileNotFoundException($"{path} does not exist", path);
-            case FileKind.Kind.Other: throw new IOException($"{path} is not a regular file");
-        }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        var buffer = new byte[(int)Math.Min(stream.Length, limit) + 1];
-        int filled = 0;
-        while (true)
-        {
-            int n = stream.Read(buffer, filled, buffer.Length - filled);
-            if (n == 0) return buffer[..filled];
-            filled += n;
-            if (filled == limit + 1) return buffer;
-            // The file grew since its length was taken; follow it, up to the limit.
-            if (filled == buffer.Length) Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1L));
-        }
-    }
+    public byte[] ReadRegularFile(string path, int limit) => Spindrift.Engine.Hosting.GuardedFile.Read(path, limit);
 
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 

@@ -8,12 +8,16 @@ namespace Spindrift.Drivers;
 /// Writes every change of input to a recording as it reaches the game: added after every other
 /// driver, it sees the frame's sample exactly as the game will read it, autopilot and monkey
 /// presses included. See <see cref="ReplayFile"/> for the format. Lines are held until their
-/// frame is over and reach the file whole, at least every <see cref="FlushFrames"/> frames, so a
-/// run that is killed or crashes leaves every frame up to the last half second.
+/// frame is over and reach the file whole, at least every <see cref="FlushFrames"/> frames, each
+/// write closed by a mark of the frames it completes, so a run that is killed or crashes leaves
+/// every frame up to the last half second. A recording that cannot be written on (a full disk)
+/// or that was deleted during the run is given up with one warning; the run goes on, and
+/// nothing here ever throws.
 /// </summary>
 internal sealed class InputRecorder : IInputDriver, IDisposable
 {
     readonly TextWriter writer;
+    readonly string? path;
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly List<PointerSample> pointers = new(4);
     readonly bool[] pad = new bool[(int)PadButton.Count];
@@ -22,7 +26,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     readonly System.Text.StringBuilder pending = new(4096);
     float lastDelta = float.NaN;
     int frames, flushedAt;
-    bool finished;
+    bool finished, dropped;
 
     /// <summary>Frames between two writes to the file.</summary>
     public const int FlushFrames = 30;
@@ -31,19 +35,25 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     readonly string scene;
     bool headed;
 
-    public InputRecorder(TextWriter writer, int seed, string scene)
+    public InputRecorder(TextWriter writer, int seed, string scene, string? path = null)
     {
         this.writer = writer;
+        this.path = path;
         (this.seed, this.scene) = (seed, scene);
     }
+
+    /// <summary>Where the warning goes when the recording is given up; without one it goes to stderr.</summary>
+    public DebugLog? Log { get; set; }
+
+    /// <summary>Whether the recording was given up during the run.</summary>
+    public bool Dropped => dropped;
 
     // Written at the first frame, once the run's settings have been read from its store.
     void Head(PlayRules rules)
     {
         if (headed) return;
         headed = true;
-        writer.Write(ReplayFile.Header(seed, scene, rules));
-        writer.Flush();
+        Put(ReplayFile.Header(seed, scene, rules));
     }
 
     /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>
@@ -55,7 +65,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
             // Unbuffered below a writer large enough for a flush's text: each flush is one write.
             var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             var w = new StreamWriter(file, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16) { NewLine = "\n" };
-            return new InputRecorder(w, seed, scene);
+            return new InputRecorder(w, seed, scene, Path.GetFullPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -66,6 +76,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
 
     public void Drive(Runtime runtime, int frame, InputSample sample, ref float delta)
     {
+        Log ??= runtime.Log;
         Head(PlaySettings.Of(runtime).Rules);
         // The frames before this one are over: their lines are whole.
         if (frame - flushedAt >= FlushFrames) Flush(frame);
@@ -129,17 +140,56 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Whether the end line has been written.</summary>
     public bool Finished => finished;
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose() => Close();
 
-    void Write(in InputEvent e) => pending.Append(ReplayFile.Line(e)).Append('\n');
+    void Write(in InputEvent e)
+    {
+        if (!dropped) pending.Append(ReplayFile.Line(e)).Append('\n');
+    }
 
+    // Frames before frame are over: their lines go out, closed by a mark that vouches for them.
     void Flush(int frame)
     {
         flushedAt = frame;
-        if (pending.Length == 0) return;
-        writer.Write(pending);
-        writer.Flush();
+        if (dropped) return;
+        if (!finished) pending.Append(ReplayFile.Mark(frame - 1));
+        Put(pending.ToString());
         pending.Clear();
+    }
+
+    void Put(string text)
+    {
+        if (dropped) return;
+        if (path is not null && !File.Exists(path))
+        {
+            Drop($"the recording {path} was deleted during the run; nothing more is recorded");
+            return;
+        }
+        try
+        {
+            writer.Write(text);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Drop($"cannot write the recording {path}: {e.Message}; it is given up, and the run goes on");
+        }
+    }
+
+    void Drop(string why)
+    {
+        dropped = true;
+        pending.Clear();
+        Close();
+        if (Log is { } log) log.Warning(why);
+        else Console.Error.WriteLine($"spindrift: warning: {why}");
+    }
+
+    void Close()
+    {
+        // Closing flushes what the writer holds, and that can fail again on a full disk.
+        try { writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static int Find(List<PointerSample> list, int id)

@@ -20,7 +20,7 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// <summary>
 /// The text form of a recording, one line each, numbers in invariant culture:
 /// <code>
-/// spindrift-replay 1
+/// spindrift-replay 2
 /// seed 42
 /// scene round
 /// settings anyKeyHolds 0 gameSpeed 100 pauseOnFocusLoss 1   the settings that change the game (optional)
@@ -36,15 +36,19 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// 230 stick 0.5 -0.25       the left stick, past its dead zone, from this frame on
 /// 300 focus 0               the window lost the focus (1: has it again)
 /// 310 minimised 1           the window was minimised (0: shown again)
+/// mark 330                  every frame up to 330 is in the file, whole (one at each write)
 /// end 36000 5F3A09C1D2E4B877  frames run, and a hash of the final state
 /// </code>
-/// Reading checks every line and the end line before anything is used, so a damaged or cut
-/// file is refused with the first fault it has.
+/// Version 1 had no settings, pad, stick, focus, minimised or mark lines; version 2 files may
+/// have all of them. Both are read. Reading checks every line and the end line before anything
+/// is used, so a damaged or cut file is refused with the first fault it has.
 /// </summary>
 internal static class ReplayFile
 {
     public const string Magic = "spindrift-replay";
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The versions this build reads.</summary>
+    static readonly int[] Readable = [1, 2];
     /// <summary>The longest frame a recording may ask for, in seconds; a desktop frame never comes near.</summary>
     public const float MaxFrameSeconds = 10f;
 
@@ -71,6 +75,9 @@ internal static class ReplayFile
             _ => $"{frame} wheel {e.Value.ToString("R", c)}",
         };
     }
+
+    /// <summary>Written with each flush: the frames before <paramref name="frames"/> + 1 are all in the file.</summary>
+    public static string Mark(int frames) => $"mark {frames.ToString(CultureInfo.InvariantCulture)}\n";
 
     public static string End(int frames, ulong finalState) => $"end {frames.ToString(CultureInfo.InvariantCulture)} {finalState:X16}\n";
 
@@ -109,23 +116,39 @@ internal static class ReplayFile
         bool cutLine = lines[^1].Length > 0;
         if (!cutLine) lines.RemoveAt(lines.Count - 1);
         int whole = 0;
-        if (partial && cutLine && lines.Count > 3)
-        {
-            // The frame of a cut line was not written whole, so it goes with all of its events;
-            // the frames before it were.
-            var cut = lines[^1].TrimStart();
-            lines.RemoveAt(lines.Count - 1);
-            int space = cut.IndexOf(' ');
-            if (space > 0 && int.TryParse(cut.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame > 0)
-            {
-                whole = frame - 1;
-                while (lines.Count > 3 && FrameOf(lines[^1]) == frame) lines.RemoveAt(lines.Count - 1);
-            }
-        }
+        if (partial) whole = WholePart(lines, cutLine);
         var recording = Parse(lines, out error, partial, whole);
         if (recording is null && cutLine && !partial && error?.StartsWith($"line {lines.Count}: ", StringComparison.Ordinal) == true)
             error = $"line {lines.Count}: the line is cut off, so the recording was cut short (--partial plays it up to its last whole frame)";
         return recording;
+    }
+
+    /// <summary>
+    /// Cuts a recording without its end line back to what was written whole, and returns the
+    /// frames that are. A cut can fall anywhere in a write, even in the middle of a frame number
+    /// or right after a newline, so only a whole mark line vouches for the frames before it;
+    /// a file without marks (version 1) keeps its whole lines, less the last frame among them.
+    /// </summary>
+    static int WholePart(List<string> lines, bool cutLine)
+    {
+        if (cutLine && lines.Count > 3) lines.RemoveAt(lines.Count - 1);
+        else cutLine = false;
+        if (lines.Exists(l => l.TrimStart().StartsWith("end ", StringComparison.Ordinal))) return 0;
+        for (int i = lines.Count - 1; i > 3; i--)
+        {
+            var p = lines[i].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length == 2 && p[0] == "mark" && int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out int marked))
+            {
+                lines.RemoveRange(i + 1, lines.Count - i - 1);
+                return marked;
+            }
+        }
+        if (!cutLine || lines.Count <= 3) return 0;
+        // The last whole line's frame may have had more lines in the part that was lost.
+        int last = FrameOf(lines[^1]);
+        if (last <= 0) return 0;
+        while (lines.Count > 3 && FrameOf(lines[^1]) == last) lines.RemoveAt(lines.Count - 1);
+        return last - 1;
     }
 
     static int FrameOf(string line)
@@ -152,10 +175,19 @@ internal static class ReplayFile
 
     static Recording? Parse(IReadOnlyList<string> lines, ref int at, Action<string> Fail, bool partial, int wholeFrames)
     {
-        if (lines.Count == 0 || lines[0].Trim() != $"{Magic} {Version}")
+        var first = lines.Count == 0 ? [] : lines[0].Trim().Split(' ');
+        if (first.Length != 2 || first[0] != Magic || !int.TryParse(first[1], NumberStyles.None, CultureInfo.InvariantCulture, out int version))
         {
             at = 0;
-            Fail(lines.Count == 0 ? "it is empty, not a recording" : $"it does not start with \"{Magic} {Version}\", so it is not a recording this version can play");
+            Fail(lines.Count == 0 ? "it is empty, not a recording" : $"it does not start with \"{Magic} {Version}\", so it is not a recording");
+            return null;
+        }
+        if (Array.IndexOf(Readable, version) < 0)
+        {
+            at = 0;
+            Fail(version > Version
+                ? $"it is a recording of version {version}, made by a newer build; this build reads versions {string.Join(" and ", Readable)}"
+                : $"\"{Magic} {version}\" is not a version this build reads ({string.Join(" and ", Readable)})");
             return null;
         }
         at = 1;
@@ -170,13 +202,13 @@ internal static class ReplayFile
         var rules = PlayRules.Defaults;
         if (at < lines.Count && lines[at].TrimStart().StartsWith("settings", StringComparison.Ordinal))
         {
-            if (PlayRules.Parse(lines[at], out var why) is not PlayRules read) { Fail(why!); return null; }
+            if (PlayRules.Parse(lines[at], out var why) is not PlayRules read) { Fail(Escaped(why!)); return null; }
             rules = read;
             at++;
         }
 
         var events = new List<InputEvent>();
-        int last = 0;
+        int last = 0, marked = 0;
         for (; at < lines.Count; at++)
         {
             var line = lines[at].Trim();
@@ -189,20 +221,29 @@ internal static class ReplayFile
                 // Exactly as written: a hash cut short or run on is damage, not another state.
                 if (parts[2].Length != 16 || !ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong hash))
                 { Fail($"the final state \"{Shown(parts[2])}\" is not 16 hex digits"); return null; }
-                if (frames < last) { Fail($"the recording ends at frame {frames}, before its last event at frame {last}"); return null; }
+                if (frames < Math.Max(last, marked)) { Fail($"the recording ends at frame {frames}, before its last event or mark at frame {Math.Max(last, marked)}"); return null; }
                 for (int rest = at + 1; rest < lines.Count; rest++)
                     if (lines[rest].Trim().Length > 0) { at = rest; Fail("nothing may follow the end line"); return null; }
                 return new Recording(seed, scene, events, frames, hash, rules);
             }
+            if (parts[0] == "mark")
+            {
+                if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mark))
+                { Fail("expected \"mark FRAMES\""); return null; }
+                if (mark < Math.Max(last, marked)) { Fail($"mark {mark} comes after frame {Math.Max(last, marked)}; marks must be in frame order"); return null; }
+                marked = mark;
+                continue;
+            }
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame <= 0)
             { Fail($"\"{Shown(parts[0])}\" is not a frame number"); return null; }
             if (frame < last) { Fail($"frame {frame} comes after frame {last}; events must be in frame order"); return null; }
+            if (frame <= marked) { Fail($"frame {frame} comes after mark {marked}, which said every frame up to it was written"); return null; }
             if (ParseEvent(frame, parts, out var why) is not InputEvent e) { Fail(why); return null; }
             events.Add(e);
             last = frame;
         }
         // Frames up to the last event were written whole; after it the file says nothing.
-        if (partial) return new Recording(seed, scene, events, Math.Max(last, wholeFrames), null, rules);
+        if (partial) return new Recording(seed, scene, events, Math.Max(Math.Max(last, marked), wholeFrames), null, rules);
         Fail("there is no end line, so the recording was cut short (--partial plays it up to its last whole frame)");
         return null;
     }
@@ -217,8 +258,7 @@ internal static class ReplayFile
                 if (!(dt > 0 && dt <= MaxFrameSeconds)) { why = $"a frame of {Shown(p[2])} s is not between 0 and {MaxFrameSeconds} s"; return null; }
                 return new InputEvent(frame, InputEventKind.FrameSeconds, Value: dt);
             case "down" or "up" when p.Length == 3:
-                if (!Enum.TryParse<Key>(p[2], ignoreCase: false, out var key) || key == Key.Count || !Enum.IsDefined(key) || char.IsDigit(p[2][0]))
-                { why = $"\"{Shown(p[2])}\" is not a key"; return null; }
+                if (!KeyNames.TryGetValue(p[2], out var key)) { why = $"\"{Shown(p[2])}\" is not a key"; return null; }
                 return new InputEvent(frame, kind == "down" ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key);
             case "ptr" when p.Length == 6 && PointerId(p[2], out int id) && Number(p[3], out float x) && Number(p[4], out float y) && p[5] is "0" or "1":
                 return new InputEvent(frame, InputEventKind.Pointer, Pointer: id, Position: new Vector2(x, y), Down: p[5] == "1");
@@ -227,8 +267,7 @@ internal static class ReplayFile
             case "wheel" when p.Length == 3 && Number(p[2], out float w):
                 return new InputEvent(frame, InputEventKind.Wheel, Value: w);
             case "paddown" or "padup" when p.Length == 3:
-                if (!Enum.TryParse<PadButton>(p[2], ignoreCase: false, out var button) || button == PadButton.Count || !Enum.IsDefined(button) || char.IsDigit(p[2][0]))
-                { why = $"\"{p[2]}\" is not a pad button"; return null; }
+                if (!PadNames.TryGetValue(p[2], out var button)) { why = $"\"{Shown(p[2])}\" is not a pad button"; return null; }
                 return new InputEvent(frame, kind == "paddown" ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: button);
             case "stick" when p.Length == 4 && Number(p[2], out float sx) && Number(p[3], out float sy) && MathF.Abs(sx) <= 1 && MathF.Abs(sy) <= 1:
                 return new InputEvent(frame, InputEventKind.Stick, Position: new Vector2(sx, sy));
@@ -242,6 +281,13 @@ internal static class ReplayFile
         return null;
     }
 
+    // Exact names only: Enum.TryParse would also take "W,A" (read as another key), numbers and case changes.
+    static readonly Dictionary<string, Key> KeyNames = Names<Key>(Key.Count);
+    static readonly Dictionary<string, PadButton> PadNames = Names<PadButton>(PadButton.Count);
+
+    static Dictionary<string, T> Names<T>(T count) where T : struct, Enum =>
+        Enum.GetValues<T>().Where(v => !v.Equals(count)).ToDictionary(v => v.ToString(), StringComparer.Ordinal);
+
     // Canvas pixels stay within a generous band around the 1920 × 1080 canvas.
     static bool Number(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && MathF.Abs(v) <= 1e6f;
@@ -253,17 +299,19 @@ internal static class ReplayFile
     /// A word from a damaged file as a log line may show it: control bytes escaped (\\0, \\xNN),
     /// a backslash doubled, and a long word cut, so a message stays one readable line.
     /// </summary>
-    internal static string Shown(string word)
+    internal static string Shown(string word) => Escaped(word.Length > 40 ? word[..40] : word) + (word.Length > 40 ? "…" : "");
+
+    /// <summary>A message that may quote a file's bytes, escaped as <see cref="Shown"/> does but not cut.</summary>
+    internal static string Escaped(string text)
     {
-        var b = new System.Text.StringBuilder(Math.Min(word.Length, 48));
-        foreach (char c in word.Length > 40 ? word[..40] : word)
+        var b = new System.Text.StringBuilder(text.Length);
+        foreach (char c in text)
         {
             if (c == '\0') b.Append("\\0");
             else if (c == '\\') b.Append("\\\\");
             else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') b.Append(c <= 0xFF ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
             else b.Append(c);
         }
-        if (word.Length > 40) b.Append('…');
         return b.ToString();
     }
 

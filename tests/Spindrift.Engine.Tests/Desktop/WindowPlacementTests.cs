@@ -33,12 +33,20 @@ public class WindowPlacementTests
         { "only a sliver left to grab", new(0, new(-790, 100, 800, 450), false), 0, new(0, WindowPlacement.FirstLaunch(TwoMonitors[0]), false) },
         { "straddling both: the one showing most", new(0, new(1700, 100, 800, 450), false), 0, new(1, new(1700, 100, 800, 450), false) },
         { "larger than the monitor it is on now", new(1, new(1920, 0, 1900, 1000), false), 1, new(1, WindowPlacement.FirstLaunch(TwoMonitors[1]), false) },
+        { "its top above the screen: moved down onto it", new(0, new(100, -500, 1000, 600), false), 0, new(0, new(100, 0, 1000, 600), false) },
+        { "its top above the second monitor, and its right off it", new(1, new(2600, -100, 800, 450), false), 0, new(1, new(2400, 0, 800, 450), false) },
+        { "its top on the first monitor, beside the second", new(0, new(1700, 900, 800, 450), false), 0, new(0, new(1700, 900, 800, 450), false) },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_remembered_place_is_kept_only_while_a_monitor_shows_it(string why, WindowState? remembered, int pointerMonitor, WindowState expected) =>
-        Assert.True(expected == WindowPlacement.Choose(remembered, TwoMonitors, pointerMonitor, Fallback), why);
+    public void A_remembered_place_is_kept_only_while_a_monitor_shows_it_and_its_top(string why, WindowState? remembered, int pointerMonitor, WindowState expected)
+    {
+        var chosen = WindowPlacement.Choose(remembered, TwoMonitors, pointerMonitor, Fallback, out var changed);
+        Assert.True(expected == chosen, $"{why}: {chosen}");
+        // Whatever is not taken as it was is said once; nothing remembered, or taken as it was, says nothing.
+        Assert.Equal(remembered is not null && remembered.Bounds != chosen.Bounds, changed is not null);
+    }
 
     [Fact]
     public void The_pointer_picks_the_monitor_and_no_monitors_means_the_fallback()

@@ -32,9 +32,15 @@ public sealed class WindowStateFileTests : IDisposable
     [InlineData("{\"format\":\"spindrift-window\",\"version\":1,\"monitor\":0,\"x\":1e300,\"y\":20,\"width\":1280,\"height\":720,\"fullScreen\":false}", "\"x\"")]
     [InlineData("{\"format\":\"spindrift-window\",\"version\":1,\"monitor\":-1,\"x\":10,\"y\":20,\"width\":1280,\"height\":720,\"fullScreen\":false}", "\"monitor\"")]
     [InlineData("{\"format\":\"spindrift-window\",\"version\":1,\"monitor\":0,\"x\":10,\"y\":20,\"width\":1280,\"height\":720,\"fullScreen\":\"yes\"}", "\"fullScreen\"")]
-    public void A_damaged_foreign_or_absurd_file_is_refused_with_one_warning(string text, string reason)
+    [InlineData("{\"format\":\"spindrift-window\",\"version\":\"1\"}", "not version 1")]
+    [InlineData("{\"format\":\"spindrift-window\",\"version\":true}", "not version 1")]
+    [InlineData("{\"format\":\"spindrift-window\",\"version\":null}", "not version 1")]
+    [InlineData("{\"format\":\"spindrift-window\",\"version\":{}}", "not version 1")]
+    [InlineData("{\"format\":\"spindrift-\xFF\xFEwindow\",\"version\":1}", "not")]
+    public void A_damaged_foreign_or_absurd_file_is_set_aside_with_one_warning(string text, string reason)
     {
-        File.WriteAllText(FilePath, text);
+        // Latin-1 keeps a \xFF as the one byte 0xFF, which is not UTF-8.
+        File.WriteAllBytes(FilePath, Encoding.Latin1.GetBytes(text));
         var log = new DebugLog();
         var warnings = new List<string>();
         log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
@@ -42,7 +48,31 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.Null(WindowStateFile.Load(FilePath, log));
         Assert.Contains(reason, Assert.Single(warnings));
         Assert.Contains("first-launch size", warnings[0]);
+        var kept = Assert.Single(Directory.GetFiles(folder));
+        Assert.StartsWith(WindowStateFile.FileName + ".damaged-", Path.GetFileName(kept));
+        Assert.Equal(Encoding.Latin1.GetBytes(text), File.ReadAllBytes(kept));
     }
+
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("zero", "not a regular file")]
+    [InlineData("huge", "larger than")]
+    public async Task A_file_that_is_not_a_small_regular_one_is_never_opened_and_is_set_aside(string kind, string reason)
+    {
+        if (kind == "fifo") Assert.Equal(0, mkfifo(FilePath, 0x1B6));
+        else if (kind == "zero") File.CreateSymbolicLink(FilePath, "/dev/zero");
+        else File.WriteAllBytes(FilePath, new byte[WindowStateFile.MaxBytes + 1]);
+        var log = new DebugLog();
+
+        var read = Task.Run(() => WindowStateFile.Load(FilePath, log));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "the read hangs");
+        Assert.Null(await read);
+        Assert.Contains(reason, Assert.Single(log.Entries).Message);
+        Assert.False(File.Exists(FilePath) || Directory.GetFiles(folder).Contains(FilePath));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void No_file_is_a_first_launch_without_a_warning_and_a_good_one_is_read()
@@ -61,7 +91,7 @@ public sealed class WindowStateFileTests : IDisposable
         var old = new WindowState(0, new ScreenRect(10, 20, 1280, 720), false);
         WindowStateFile.Save(FilePath, old, null);
         // A folder where the temporary file would go makes the write fail before the rename.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        Directory.CreateDirectory(WindowStateFile.TempPath(FilePath));
         var log = new DebugLog();
         var warnings = new List<string>();
         log.Written += e => warnings.Add(e.Message);

@@ -73,7 +73,7 @@ public class AtomicFileTests
     public void Whatever_sits_at_the_temporary_name_is_replaced_and_never_written_through(string kind)
     {
         using var dir = new TempDir();
-        string target = dir.File("prefs.json"), temp = target + AtomicFile.TempSuffix, outside = dir.File("outside.txt");
+        string target = dir.File("prefs.json"), temp = AtomicFile.TempPath(target), outside = dir.File("outside.txt");
         File.WriteAllBytes(outside, OldBytes);
         if (kind == "fifo") OddFiles.Make("fifo", temp);
         else File.CreateSymbolicLink(temp, outside);

@@ -50,7 +50,11 @@ public class DataFolderTests
         Assert.False(folder.IsWritable);
         var error = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(dir.File("occupied"), error.Message);
+        Assert.Equal($"Data folder {dir.File("occupied")} is a file, not a folder; progress is kept in memory for this run.", error.Message);
+
+        var below = DataFolder.Open(Path.Combine(dir.File("occupied"), "saves"), log);
+        Assert.False(below.IsWritable);
+        Assert.Contains($"cannot be made: {dir.File("occupied")} is a file, not a folder;", log.Entries[^1].Message);
     }
 
     [Fact]
@@ -67,8 +71,8 @@ public class DataFolderTests
     public void Temporary_files_a_killed_run_left_are_removed_at_start_and_nothing_else()
     {
         using var dir = new TempDir();
-        string[] ours = ["prefs.json.tmp", "ship_0.pso.tmp", "skill_12.pso.tmp", ".write-test.tmp", "my-list_3.pso.tmp"];
-        string[] others = ["ship_0.pso", "notes.tmp", "ship_x.pso.tmp", "ship_0.pso.damaged-20300101T000000Z", "prefs.json.tmp.bak", "_1.pso.tmp"];
+        string[] ours = ["prefs.json.tmp", "prefs.json.4242.tmp", "ship_0.pso.tmp", "skill_12.pso.tmp", ".write-test.tmp", "my-list_3.pso.tmp"];
+        string[] others = ["ship_0.pso", "notes.tmp", "ship_x.pso.tmp", "ship_0.pso.damaged-20300101T000000Z", "prefs.json.tmp.bak", "_1.pso.tmp", "notes.77.tmp", "ship_0.pso.4x.tmp"];
         foreach (string name in ours.Concat(others)) File.WriteAllText(dir.File(name), "x");
         Directory.CreateDirectory(dir.File("ship_1.pso.tmp"));
         OddFiles.Make("fifo", dir.File("ship_2.pso.tmp"));
@@ -79,5 +83,54 @@ public class DataFolderTests
         Assert.Equal(others.Append("ship_2.pso.tmp").Order(StringComparer.Ordinal), dir.Names());
         Assert.True(Directory.Exists(dir.File("ship_1.pso.tmp")));
         Assert.Equal(LogLevel.Info, Assert.Single(runtime.Log.Entries).Level);
+    }
+}
+
+public class DataFolderLockTests
+{
+    [Fact]
+    public void A_second_taker_is_told_the_folder_is_in_use_until_the_first_lets_go()
+    {
+        using var dir = new TempDir();
+        string folder = Path.Combine(dir.Path, "new");
+
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryTake(folder, out var first));
+        Assert.Equal(DataFolderLock.Outcome.InUse, DataFolderLock.TryTake(folder, out var second));
+        Assert.Null(second);
+        first!.Dispose();
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryTake(folder, out var third));
+        third!.Dispose();
+    }
+
+    [Fact]
+    public void A_lock_held_by_a_process_that_is_killed_is_let_go_by_the_system()
+    {
+        if (!File.Exists("/usr/bin/flock")) return;
+        using var dir = new TempDir();
+        var holder = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(
+            "/usr/bin/flock", ["-o", "-x", dir.File(DataFolderLock.FileName), "-c", "echo held; sleep 60"]) { RedirectStandardOutput = true })!;
+        try
+        {
+            Assert.Equal("held", holder.StandardOutput.ReadLine());
+            Assert.Equal(DataFolderLock.Outcome.InUse, DataFolderLock.TryTake(dir.Path, out _));
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit();
+        }
+        Assert.Equal(DataFolderLock.Outcome.Held, DataFolderLock.TryTake(dir.Path, out var after));
+        after!.Dispose();
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_a_lock_does_not_stop_the_run()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("occupied"), "a file where the folder should go");
+        OddFiles.Make("fifo", dir.File(DataFolderLock.FileName));
+
+        Assert.Equal(DataFolderLock.Outcome.Unavailable, DataFolderLock.TryTake(dir.File("occupied"), out _));
+        OddFiles.Within20Seconds(() => Assert.Equal(DataFolderLock.Outcome.Unavailable, DataFolderLock.TryTake(dir.Path, out _)), dir.File(DataFolderLock.FileName));
     }
 }

@@ -34,6 +34,21 @@ public class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("./Spindrift", false, "./Spindrift")]
+    [InlineData("Spindrift", false, "Spindrift")]
+    [InlineData("/usr/bin/dotnet", false, "dotnet Spindrift.dll")]
+    [InlineData("/home/pat/spindrift/src/Spindrift/bin/Debug/net10.0/Spindrift", true, "dotnet run --project src/Spindrift --")]
+    public void The_help_names_the_program_as_it_was_started(string startedAs, bool inSourceTree, string shown)
+    {
+        using var dir = new Spindrift.Game.Tests.Platform.TempDir();
+        var output = Path.Combine(dir.Path, "bin", "Release", "net10.0");
+        Directory.CreateDirectory(output);
+        if (inSourceTree) File.WriteAllText(dir.File("Spindrift.csproj"), "<Project />");
+        Assert.Equal(shown, CommandLine.ProgramName(startedAs, output + "/"));
+        Assert.StartsWith($"Usage: {shown} [options]\n", CommandLine.UsageFor(shown));
+    }
+
     [Fact]
     public void Every_scene_is_offered_and_an_unknown_one_is_refused_plainly()
     {

@@ -55,7 +55,7 @@ public class LogFileTests
         File.WriteAllText(blocked, "a file where the folder should be");
         var run = Program("--headless --frames 5", Path.Combine(blocked, "data"));
         Assert.Equal(0, run.Code);
-        Assert.Contains("cannot be written", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("is a file, not a folder", Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]
@@ -74,5 +74,42 @@ public class LogFileTests
         Assert.True(new FileInfo(path).Length < LogFile.MaxBytes);
         Assert.True(new FileInfo(path + ".1").Length is >= LogFile.MaxBytes and < LogFile.MaxBytes + 2000);
         Assert.Contains("warning: xxx", File.ReadLines(path).First());
+    }
+}
+
+/// <summary>The log on a disk that is full from the start or fills during the run.</summary>
+public class FullDiskLogTests
+{
+    /// <summary>Takes <paramref name="room"/> bytes, then fails every write as a full disk does; behind a buffer, as a file is.</summary>
+    sealed class FillingStream(long room) : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]      // full before the first line: the held lines fail as the file opens
+    [InlineData(300)]    // fills during the run
+    public void A_full_disk_gives_one_warning_drops_the_log_and_no_line_throws(long room)
+    {
+        using var data = new TempDir();
+        var errors = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            using (var log = new LogFile { OpenAppend = _ => new BufferedStream(new FillingStream(room)) })
+            {
+                log.Write(new LogEntry(LogLevel.Info, "held before the folder was known"));
+                log.Open(data.File(LogFile.FileName), out _);
+                for (int i = 0; i < 50; i++) log.Write(new LogEntry(LogLevel.Info, $"line {i}"));
+            }
+        }
+        finally { Console.SetError(saved); }
+        Assert.True(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, errors.ToString());
     }
 }

@@ -37,7 +37,7 @@ public class ReplayTests
         Assert.Equal(0, recorded);
         var text = File.ReadAllText(file);
         Assert.Contains(" down ", text); // the pilot's and the monkey's presses were written down
-        Assert.StartsWith("spindrift-replay 1\nseed 9\nscene round\n", text);
+        Assert.StartsWith("spindrift-replay 2\nseed 9\nscene round\n", text);
 
         // Seed, scene and length come from the file; the launcher compares the final state's hash.
         var (code, errors) = Run($"--headless --replay {file}");
@@ -61,7 +61,17 @@ public class ReplayTests
     [Theory]
     [InlineData("", "empty")]
     [InlineData("a saved game\n", "does not start with")]
-    [InlineData("spindrift-replay 2\nseed 3\nscene round\nend 10 0000000000000000\n", "does not start with")]
+    [InlineData("spindrift-replay 3\nseed 3\nscene round\nend 10 0000000000000000\n", "version 3, made by a newer build; this build reads versions 1 and 2")]
+    [InlineData("spindrift-replay 0\nseed 3\nscene round\nend 10 0000000000000000\n", "not a version this build reads")]
+    [InlineData("spindrift-replay\nseed 3\nscene round\nend 10 0000000000000000\n", "does not start with")]
+    [InlineData(Head + "5 down W,A\nend 10 0000000000000000\n", "\"W,A\" is not a key")]
+    [InlineData(Head + "5 down space\nend 10 0000000000000000\n", "\"space\" is not a key")]
+    [InlineData(Head + "5 paddown X,Y\nend 10 0000000000000000\n", "\"X,Y\" is not a pad button")]
+    [InlineData(Head + "5 paddown \u001b[31mA\nend 10 0000000000000000\n", "\"\\x1B[31mA\" is not a pad button")]
+    [InlineData(Head + "settings anyKeyHolds 0 gameSpeed 1\u001b[0m pauseOnFocusLoss 1\nend 10 0000000000000000\n", "\"1\\x1B[0m\"")]
+    [InlineData(Head + "5 down Space\nmark 4\nend 10 0000000000000000\n", "marks must be in frame order")]
+    [InlineData(Head + "mark 6\n5 down Space\nend 10 0000000000000000\n", "comes after mark 6")]
+    [InlineData(Head + "mark 12\nend 10 0000000000000000\n", "before its last event or mark")]
     [InlineData("spindrift-replay 1\nscene round\nend 10 0000000000000000\n", "line 2")]
     [InlineData("spindrift-replay 1\nseed 3\n", "ends early")]
     [InlineData(Head + "1 dt 0.016666668\n5 down Space\n9 up Space\n", "cut short")]
@@ -175,23 +185,32 @@ public class RecordingEndTests
     [Theory]
     [InlineData(2, 130)]   // SIGINT, Ctrl-C
     [InlineData(15, 143)]  // SIGTERM
+    [InlineData(1, 129)]   // SIGHUP, the terminal closed
     public async Task A_signal_ends_the_run_with_its_stats_and_a_whole_recording(int signal, int exitCode)
     {
+        // A signal ignored here (a suite started in the background of a script) is ignored by the child too.
+        if (Ignored(signal)) return;
         using var dir = new TempDir();
+        using var data = new TempDir();
         var file = dir.File("stopped.replay");
-        // No --frames: only the signal ends this run.
-        var run = Task.Run(() => Program($"--headless --scene round --seed 5 --monkey 2 --stats --record {file}"));
+        // The program in a process of its own, so the signal reaches only it. No --frames: only the signal ends this run.
+        using var child = StartProgram($"--headless --scene round --seed 5 --monkey 2 --stats --record {file} --data-dir {data.Path}");
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!run.IsCompleted && (!File.Exists(file) || File.ReadAllText(file).Split('\n').Length < 8))
+        while (!child.HasExited && (!File.Exists(file) || File.ReadAllText(file).Split('\n').Length < 8))
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the recording was never written to before the end");
             await Task.Delay(20);
         }
-        Assert.Equal(0, kill(Environment.ProcessId, signal));
-        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run, "the signal did not stop the run");
-        var (code, output, _) = await run;
-        Assert.Equal(exitCode, code);
-        using (var json = System.Text.Json.JsonDocument.Parse(output.Trim()))
+        Assert.Equal(0, kill(child.Id, signal));
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
+        {
+            try { await child.WaitForExitAsync(timeout.Token); }
+            catch (OperationCanceledException) { child.Kill(); Assert.Fail("the signal did not stop the run"); }
+        }
+        Assert.True(exitCode == child.ExitCode, await errors);
+        using (var json = System.Text.Json.JsonDocument.Parse((await output).Trim()))
             Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
         Assert.StartsWith("end ", File.ReadAllLines(file)[^1]);
 
@@ -201,18 +220,59 @@ public class RecordingEndTests
     }
 
     [Fact]
-    public void A_recording_cut_mid_line_is_refused_and_plays_to_its_last_whole_frame_with_partial()
+    public void A_second_signal_is_not_held_back_so_a_stuck_run_can_still_be_ended()
+    {
+        using var signals = new StopSignals();
+        var first = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGINT);
+        var second = new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGINT);
+        signals.Handle(first);
+        signals.Handle(second);
+        Assert.True(first.Cancel);
+        Assert.False(second.Cancel);
+        Assert.Equal(130, signals.ExitCode);
+    }
+
+    /// <summary>The program built beside the tests, started as its own process.</summary>
+    static System.Diagnostics.Process StartProgram(string line)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spindrift.dll"));
+        foreach (var arg in line.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(arg);
+        return System.Diagnostics.Process.Start(start)!;
+    }
+
+    static bool Ignored(int signal)
+    {
+        var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
+    /// <summary>Where a kill or a full disk can cut a recording: anywhere in a write.</summary>
+    public static TheoryData<string> Cuts => new() { "inside an event line", "inside a frame number", "after a newline", "the end line lost" };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_cut_recording_is_refused_and_plays_to_its_last_mark_with_partial(string cut)
     {
         using var dir = new TempDir();
         var file = dir.File("cut.replay");
         Assert.Equal(0, Program($"--headless --scene round --seed 9 --frames 2400 --monkey 4 --record {file}").Code);
         var text = File.ReadAllText(file);
-        // Cut inside an event line, as a kill in the middle of a write would.
         int lineStart = text.IndexOf('\n', text.Length / 2) + 1;
-        var cutLine = text[lineStart..].Split('\n')[0];
-        int cutFrame = int.Parse(cutLine.Split(' ')[0]);
-        int cutAt = lineStart + cutLine.IndexOf(' ') + 2;
-        File.WriteAllText(file, text[..cutAt]);
+        while (text[lineStart..].StartsWith("mark", StringComparison.Ordinal)) lineStart = text.IndexOf('\n', lineStart) + 1;
+        int cutAt = cut switch
+        {
+            "inside an event line" => lineStart + text[lineStart..].IndexOf(' ') + 2,
+            "inside a frame number" => lineStart + 1,
+            "after a newline" => lineStart,
+            _ => text.LastIndexOf("end ", StringComparison.Ordinal),
+        };
+        var kept = text[..cutAt];
+        var marks = System.Text.RegularExpressions.Regex.Matches(kept, @"\nmark (\d+)\n");
+        int lastMark = int.Parse(marks[^1].Groups[1].Value);
+        File.WriteAllText(file, kept);
 
         var refused = Program($"--headless --replay {file}");
         Assert.Equal(2, refused.Code);
@@ -220,9 +280,37 @@ public class RecordingEndTests
 
         var played = Program($"--headless --replay {file} --partial --stats");
         Assert.True(played.Code == 0, played.Err);
-        Assert.Contains($"it was played to frame {cutFrame - 1}, its last whole frame", played.Err);
+        Assert.Contains($"it was played to frame {lastMark}, its last whole frame", played.Err);
         using var json = System.Text.Json.JsonDocument.Parse(played.Out.Trim());
-        Assert.Equal(cutFrame - 1, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(lastMark, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void A_long_run_without_input_is_marked_so_a_cut_copy_plays_all_of_it()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("idle.replay");
+        // The menu with no hands on it: one frame-seconds line, then nothing but marks.
+        Assert.Equal(0, Program($"--headless --seed 9 --frames 3000 --record {file}").Code);
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..text.LastIndexOf("end ", StringComparison.Ordinal)]);
+
+        var played = Program($"--headless --replay {file} --partial --stats");
+        Assert.True(played.Code == 0, played.Err);
+        using var json = System.Text.Json.JsonDocument.Parse(played.Out.Trim());
+        Assert.True(json.RootElement.GetProperty("frames").GetInt32() >= 3000 - Spindrift.Drivers.InputRecorder.FlushFrames);
+    }
+
+    [Fact]
+    public void A_version_1_file_cut_inside_a_frame_number_drops_the_frame_it_may_have_cut()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("old.replay");
+        File.WriteAllText(file, "spindrift-replay 1\nseed 3\nscene round\n1 dt 0.016666668\n30 down Space\n40 up Space\n4");
+
+        var played = Program($"--headless --replay {file} --partial --stats");
+        Assert.True(played.Code == 0, played.Err);
+        Assert.Contains("it was played to frame 39", played.Err);
     }
 
     [Fact]

@@ -62,23 +62,22 @@ public sealed unsafe class DesktopBackend : IHostBackend
         settings ??= new DesktopSettings();
         this.log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Sound needs no window, and font look-ups start helper programs: both start beside the
-        // window rather than ahead of it (opening a sound device can take tens of milliseconds).
-        IAudioBackend? sound = null;
+        // raylib is not thread-safe, so every call to it stays on this thread: the sound device
+        // opens here, before the window (it sets raylib's log level as it does), and the worker
+        // that builds the first scene meanwhile sees it only through HeldAudio, which keeps its
+        // calls for this thread. Font look-ups start helper programs and need no raylib.
+        IAudioBackend real = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
+        var sound = new HeldAudio(real);
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
-        var work = Task.Run(() =>
-        {
-            sound = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
-            meanwhile?.Invoke(sound);
-        });
+        var work = Task.Run(() => meanwhile?.Invoke(sound));
         DrawingWarmUp.Start();
 
         Exception? failure = null;
         try
         {
-            // Hidden until it has its size and place, so it does not jump; drawn at the screen's own pixel density.
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
+            // Hidden until it has its size and place, so it does not jump.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | DensityFlag;
             if (settings.Multisampling) flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(settings.Width, settings.Height, Title);
@@ -98,12 +97,21 @@ public sealed unsafe class DesktopBackend : IHostBackend
         if (failure is not null)
         {
             if (IsWindowReady()) CloseWindow();
-            (sound as IDisposable)?.Dispose();
+            sound.Dispose();
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
-        audio = sound!;
+        sound.Release();
+        audio = sound;
         renderer = new RaylibRenderer(fontLocator, log) { Presented = OnPresented };
     }
+
+    /// <summary>
+    /// Draw at the screen's own pixel density only where raylib keeps up with it: on macOS.
+    /// On X11 raylib takes its drawing and pointer scale once, when the window opens, and our
+    /// window is resized after that, so on a screen scaled 2x it drew a quarter of the game and
+    /// read the pointer at half its place. Without the flag a window pixel is a screen pixel.
+    /// </summary>
+    internal static ConfigFlags DensityFlag => OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
 
     public IRenderBackend Renderer => renderer;
     public IInputBackend Input => input;
@@ -176,7 +184,11 @@ public sealed unsafe class DesktopBackend : IHostBackend
 
             // Read back what was just presented, then encode it ourselves: raylib's own screenshot
             // call keeps only the file name and writes into the working folder.
-            var image = LoadImageFromScreen();
+            // Read at the size of what was drawn: raylib's own read-back multiplies by the screen's
+            // scale even when the window does not draw at it, and a scaled screen got a picture
+            // twice the size with the frame in one corner.
+            int w = GetRenderWidth(), h = GetRenderHeight();
+            var image = new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             int size = 0;
             byte* png;
             fixed (byte* type = ".png\0"u8) png = ExportImageToMemory(image, (sbyte*)type, &size);

@@ -19,6 +19,9 @@ public sealed record DesktopSettings
     /// <summary>Where the window remembers its place, size and full screen; null remembers nothing.</summary>
     public string? WindowStateFile { get; init; }
 
+    /// <summary>Reads the window's place but never writes it: the folder cannot take it, and that has been said once already.</summary>
+    public bool WindowStateReadOnly { get; init; }
+
     /// <summary>The window's icon; null leaves the desktop's default.</summary>
     public WindowIcon? Icon { get; init; }
 

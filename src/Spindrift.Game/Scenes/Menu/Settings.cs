@@ -40,8 +40,19 @@ public static class Settings
         levels.AddComponent<VolumePanel>().Volume = volumes;
         PlayOptionRows.Build(rt, card, 1000, 150);
         Label(rt, "Note", card, new(TopLeft, 70, 500, 860, 40), new("Left and Right change the chosen slider", 28) { Color = Palette.TextDim });
+        ResetButton(rt, card);
         Panels.AddBack(rt, card, menu);
         return anim;
+    }
+
+    // Starting afresh asks twice, and the saves are moved aside, not deleted.
+    static void ResetButton(Runtime rt, SceneObject card)
+    {
+        var button = Button(rt, "Reset Progress", card, new(TopLeft, new(1000, 532), new Vector2(580, 50)), new("") { FontPx = 28 });
+        var reset = button.SceneObject.AddComponent<ResetProgressButton>();
+        reset.Label = Label(rt, "Caption", button.SceneObject, new(Center, 0, 0, 580, 50), new(ResetProgressButton.Caption, 28) { Style = FontStyle.Bold, Color = Palette.Hp });
+        reset.Label.RaycastTarget = false;
+        button.OnClick.Bind(reset, static r => r.Press(), nameof(ResetProgressButton.Press));
     }
 
     static Slider Row(Runtime rt, SceneObject card, string name, string caption, float y, Color color)

@@ -33,9 +33,11 @@ internal sealed unsafe class WindowKeeper
         int pointer = GetCurrentMonitor();
         if (DisplayProbe.TryGetPointer(out int px, out int py) && WindowPlacement.MonitorAt(monitors, px, py) is int under) pointer = under;
         var fallback = new ScreenRect(0, 0, settings.Width * 5 / 4, settings.Height * 5 / 4);
-        var state = WindowPlacement.Choose(remembered, monitors, pointer, fallback);
+        var state = WindowPlacement.Choose(remembered, monitors, pointer, fallback, out var changed);
+        if (changed is not null && remembered is { Bounds: var was })
+            log?.Warning($"the window's remembered place ({was.X}, {was.Y}, {was.Width}x{was.Height}) {changed}");
 
-        var keeper = new WindowKeeper(settings.WindowStateFile, log, remembered) { windowed = state.Bounds, monitor = state.Monitor };
+        var keeper = new WindowKeeper(settings.WindowStateReadOnly ? null : settings.WindowStateFile, log, remembered) { windowed = state.Bounds, monitor = state.Monitor };
         SetWindowSize(state.Bounds.Width, state.Bounds.Height);
         SetWindowPosition(state.Bounds.X, state.Bounds.Y);
         if (settings.Icon is { IsWhole: true } icon) SetIcon(icon);

@@ -29,6 +29,8 @@ public static class WindowPlacement
     public const int MinWidth = 320, MinHeight = 180;
     /// <summary>How much of a remembered window must lie on some monitor to be grabbed and moved.</summary>
     public const int MinVisibleWidth = 120, MinVisibleHeight = 40;
+    /// <summary>The rows at the window's top that must lie on a monitor, so its title bar can be grabbed.</summary>
+    public const int TitleStrip = 32;
 
     /// <summary>The first-launch window on <paramref name="monitor"/>: 16:9, within 80 % of it, centred.</summary>
     public static ScreenRect FirstLaunch(ScreenRect monitor)
@@ -53,17 +55,47 @@ public static class WindowPlacement
     /// connected monitor and it fits there, else the first-launch size on
     /// <paramref name="pointerMonitor"/> (full screen kept either way).
     /// </summary>
-    public static WindowState Choose(WindowState? remembered, IReadOnlyList<ScreenRect> monitors, int pointerMonitor, ScreenRect fallbackMonitor)
+    public static WindowState Choose(WindowState? remembered, IReadOnlyList<ScreenRect> monitors, int pointerMonitor, ScreenRect fallbackMonitor) =>
+        Choose(remembered, monitors, pointerMonitor, fallbackMonitor, out _);
+
+    /// <summary>
+    /// As above; <paramref name="changed"/> says why a remembered place was not taken as it was
+    /// (for the one warning the player gets), or is null when it was, or there was none.
+    /// A remembered window whose top is off every monitor is moved onto the one showing most of it.
+    /// </summary>
+    public static WindowState Choose(WindowState? remembered, IReadOnlyList<ScreenRect> monitors, int pointerMonitor, ScreenRect fallbackMonitor, out string? changed)
     {
+        changed = null;
         if (monitors.Count == 0) return new WindowState(0, FirstLaunch(fallbackMonitor), remembered?.FullScreen ?? false);
         int first = Math.Clamp(pointerMonitor, 0, monitors.Count - 1);
         if (remembered is not null && Visible(remembered.Bounds, monitors) is int on)
         {
             var m = monitors[on];
-            if (remembered.Bounds.Width <= m.Width && remembered.Bounds.Height <= m.Height)
-                return remembered with { Monitor = on };
+            var b = remembered.Bounds;
+            if (b.Width <= m.Width && b.Height <= m.Height)
+            {
+                if (TitleOnAMonitor(b, monitors)) return remembered with { Monitor = on };
+                changed = "has its top off every screen, so it is moved onto one";
+                var onto = b with { X = Math.Clamp(b.X, m.X, m.X + m.Width - b.Width), Y = Math.Clamp(b.Y, m.Y, m.Y + m.Height - b.Height) };
+                return remembered with { Monitor = on, Bounds = onto };
+            }
+            changed = "is larger than the screen it is on, so it opens at its first-launch size";
         }
+        else if (remembered is not null) changed = "is off every screen, so it opens at its first-launch size";
         return new WindowState(first, FirstLaunch(monitors[first]), remembered?.FullScreen ?? false);
+    }
+
+    // The strip at the window's top lies within one monitor's rows, wide enough there to grab.
+    static bool TitleOnAMonitor(ScreenRect window, IReadOnlyList<ScreenRect> monitors)
+    {
+        int strip = Math.Min(TitleStrip, window.Height);
+        foreach (var m in monitors)
+        {
+            if (window.Y < m.Y || window.Y + strip > m.Y + m.Height) continue;
+            int w = Math.Min(window.X + window.Width, m.X + m.Width) - Math.Max(window.X, m.X);
+            if (w >= Math.Min(MinVisibleWidth, window.Width)) return true;
+        }
+        return false;
     }
 
     /// <summary>The monitor showing most of <paramref name="window"/>, if one shows enough of it to grab.</summary>

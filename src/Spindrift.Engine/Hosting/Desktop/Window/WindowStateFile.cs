@@ -5,9 +5,10 @@ namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
 /// The window's own small file (window.json in the data folder). It is written whole through a
-/// temporary file and a rename, so a kill mid-write leaves the old one, and read warily: a file
-/// that is damaged, from something else, or holds sizes no window could have is set aside with
-/// one warning, and the window opens as on a first launch.
+/// temporary file and a rename, so a kill mid-write leaves the old one, and read warily, as the
+/// saves are (<see cref="GuardedFile"/>): a regular file only, and no more than
+/// <see cref="MaxBytes"/>. A file that is damaged, from something else, or holds sizes no window
+/// could have is set aside with one warning, and the window opens as on a first launch.
 /// </summary>
 public static class WindowStateFile
 {
@@ -16,24 +17,46 @@ public static class WindowStateFile
     const int Version = 1;
     /// <summary>Beyond these a value is not a window any desktop has.</summary>
     const int MaxCoordinate = 100_000, MaxSize = 16_384, MaxMonitor = 64;
+    /// <summary>The file is some 150 bytes; anything much larger is not one.</summary>
+    public const int MaxBytes = 4096;
+
+    /// <summary>The temporary name of a write: the process id in it, so two programs never share one.</summary>
+    internal static string TempPath(string path) => $"{path}.{Environment.ProcessId}.tmp";
 
     /// <summary>The remembered state, or null when there is none or it cannot be trusted (with a warning for the latter).</summary>
     public static WindowState? Load(string path, DebugLog? log)
     {
-        byte[] bytes;
+        string why;
         try
         {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            switch (GuardedFile.Of(path))
+            {
+                case GuardedFile.Kind.Missing: return null;
+                case GuardedFile.Kind.Other: why = "it is not a regular file"; break;
+                default:
+                    var bytes = GuardedFile.Read(path, MaxBytes);
+                    if (bytes.Length > MaxBytes) { why = $"it is larger than {MaxBytes} bytes"; break; }
+                    if (Parse(bytes, out why) is { } state) return state;
+                    break;
+            }
         }
+        catch (FileNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log?.Warning($"could not read the window's place from {path} ({e.Message}); it opens at its first-launch size");
             return null;
         }
-        var state = Parse(bytes, out var why);
-        if (state is null) log?.Warning($"the window's place in {path} is not usable ({why}); it opens at its first-launch size");
-        return state;
+        SetAside(path, why, log);
+        return null;
+    }
+
+    // Kept for a look, out of the way of the next write.
+    static void SetAside(string path, string why, DebugLog? log)
+    {
+        string kept;
+        try { kept = $", and the file is kept as {Path.GetFileName(GuardedFile.SetAside(path, DateTime.UtcNow))}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { kept = ""; }
+        log?.Warning($"the window's place in {path} is not usable ({why}); it opens at its first-launch size{kept}");
     }
 
     /// <summary>Reads the file's text; null with the reason when it is not a window state this game wrote.</summary>
@@ -48,7 +71,7 @@ public static class WindowStateFile
             if (root.ValueKind != JsonValueKind.Object) { why = "it is not a JSON object"; return null; }
             if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format)
             { why = "it is not a window file of this game"; return null; }
-            if (!root.TryGetProperty("version", out var v) || !v.TryGetInt32(out int version) || version != Version)
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version != Version)
             { why = $"it is not version {Version}"; return null; }
 
             if (!Int(root, "monitor", 0, MaxMonitor, out int monitor, ref why)
@@ -61,7 +84,8 @@ public static class WindowStateFile
             { why = "\"fullScreen\" is not true or false"; return null; }
             return new WindowState(monitor, new ScreenRect(x, y, w, h), fs.GetBoolean());
         }
-        catch (JsonException e)
+        // A string that is not UTF-8 throws from GetString, as a wrong kind of value would.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             why = $"it is not valid JSON: {e.Message}";
             return null;
@@ -99,11 +123,13 @@ public static class WindowStateFile
     /// <summary>Writes the state whole or not at all; false (with a warning) when the folder cannot take it.</summary>
     public static bool Save(string path, WindowState state, DebugLog? log)
     {
-        string temp = path + ".tmp";
+        string temp = TempPath(path);
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // A pipe at the temporary name would block the open; a link would be written through.
+            if (GuardedFile.Of(temp) != GuardedFile.Kind.Missing && !Directory.Exists(temp)) File.Delete(temp);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(ToJson(state));
