@@ -83,6 +83,20 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>The frame drawn round the control the keys or the pad have chosen.</summary>
+    public static readonly Color FocusColor = new(0.45f, 0.95f, 1f, 1f);
+
+    /// <summary>
+    /// Lets the keys and the pad work <paramref name="panel"/> while it is shown: arrows, Tab and
+    /// Shift+Tab choose, Enter or the pad's A presses. For a scene that has no navigation of its own.
+    /// </summary>
+    public static KeyboardNavigation Navigable(SceneObject panel)
+    {
+        var nav = panel.AddComponent<KeyboardNavigation>();
+        nav.HighlightColor = FocusColor;
+        return nav;
+    }
+
     /// <summary>The card inside a panel made by <see cref="Panel"/>.</summary>
     public static SceneObject CardOf(SceneObject panel) => panel.FindChild("Card")!;
 

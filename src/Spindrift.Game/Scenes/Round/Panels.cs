@@ -16,7 +16,7 @@ namespace Spindrift.Game.Scenes.Round;
 /// <summary>The round's panels: pause, settings, game over and loading.</summary>
 public static class Panels
 {
-    static readonly Vector2 WideButton = new(440, 96);
+    static readonly Vector2 WideButton = new(440, 96), SideButton = new(300, 96);
     const float ButtonFontPx = 44, GameOverFontPx = 40;
 
     public static void Build(Runtime rt, SceneObject hud, GameManager m)
@@ -55,13 +55,18 @@ public static class Panels
         volume.SFXSlider = sfxSlider;
         volumeObject.AddComponent<VolumePanel>().Volume = volume;
         PlayOptionRows.Build(rt, card, 760, 150);
-        Button(rt, "Back", card, new(TopLeft, new(130, 400), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
+        // Back (and Esc) returns to the pause panel, the way the player came; only RESUME plays on.
+        var back = Button(rt, "Back", card, new(TopLeft, new(40, 400), SideButton), new("BACK") { FontPx = ButtonFontPx, Keys = [Key.Escape] });
+        back.OnClick.Bind(pause, static (p, shown) => p.SetActive(shown), true, nameof(SceneObject.SetActive));
+        back.OnClick.Bind(settings, static (p, shown) => p.SetActive(shown), false, nameof(SceneObject.SetActive));
+        Button(rt, "Resume", card, new(TopLeft, new(370, 400), SideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot })
             .OnClick.Bind(m, static g => g.OpenPauseMenu(), nameof(GameManager.OpenPauseMenu));
         m.SettingPanel = settings;
 
-        // The pause button lies under these panels, so Esc resumes through their own buttons.
+        // The pause button lies under the pause panel, so Esc resumes through the panel's own button.
         CardOf(pause).FindChild("Resume")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
-        card.FindChild("Back")!.AddComponent<KeyBinding>().Keys.Add(Key.Escape);
+        Navigable(pause);
+        Navigable(settings);
     }
 
     static void BuildGameOver(Runtime rt, SceneObject hud, GameManager m)
@@ -96,6 +101,7 @@ public static class Panels
         m.quit1 = quit1.SceneObject;
         m.quit2 = quit2.SceneObject;
         m.UIReference.GameOverUI.GameOverUI = over;
+        Navigable(over);
     }
 
     /// <summary>Covers the round while the menu loads; the bar shows the load's progress.</summary>
