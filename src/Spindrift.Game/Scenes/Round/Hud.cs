@@ -78,22 +78,29 @@ public static class Hud
         ship.effectPanel = effect;
         effect.SetActive(false);
 
-        // The announcement when the target is reached.
+        // The announcement when the target is reached: in full for a moment, then a small
+        // reminder under the score, so the upper field is clear while the player looks for the gate.
         var note = Rect(rt, "Announcement", hud, new(Center, 0, -250, 1000, 150));
         note.AddComponent<CanvasGroup>();
         note.AddComponent<ShowTween>().From = new Vector2(0, -30);
-        Label(rt, "Headline", note, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 76) { Style = FontStyle.Bold, Color = Palette.Gate });
-        Label(rt, "Sub", note, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
+        var full = Stretch(rt, "Full", note);
+        Label(rt, "Headline", full, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 76) { Style = FontStyle.Bold, Color = Palette.Gate });
+        Label(rt, "Sub", full, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
+        var reminder = Rect(rt, "Reminder", note, new(Top, 0, 80, 560, 52));
+        Fill(reminder, new FillDef(BoxColor) { CornerPx = 26, Outline = Palette.Gate.WithAlpha(0.6f), OutlinePx = 2 }).RaycastTarget = false;
+        Label(rt, "Reminder Text", reminder, new(Center, 0, 0, 540, 44), new("GATE OPEN \u2014 FLY THROUGH IT", 30) { Style = FontStyle.Bold, Color = Palette.Gate });
+        var banner = note.AddComponent<TargetBanner>();
+        (banner.Full, banner.Reminder) = (full.AddComponent<CanvasGroup>(), reminder.AddComponent<CanvasGroup>());
         note.SetActive(false);
         m.Anoument = note;
 
         // The banner of each level's number, target and time; the texts are the round's.
-        var banner = Rect(rt, "Level Banner", hud, new(Center, 0, -230, 1000, 200));
-        var bannerGroup = banner.AddComponent<CanvasGroup>();
-        var greet = banner.AddComponent<LevelBanner>();
+        var levelBanner = Rect(rt, "Level Banner", hud, new(Center, 0, -230, 1000, 200));
+        var bannerGroup = levelBanner.AddComponent<CanvasGroup>();
+        var greet = levelBanner.AddComponent<LevelBanner>();
         greet.Group = bannerGroup;
-        greet.Headline = Label(rt, "Headline", banner, new(Top, 0, 0, 1000, 120), new("", 110) { Style = FontStyle.Bold, Color = Palette.ShipCore });
-        greet.Detail = Label(rt, "Detail", banner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
+        greet.Headline = Label(rt, "Headline", levelBanner, new(Top, 0, 0, 1000, 120), new("", 110) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        greet.Detail = Label(rt, "Detail", levelBanner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
 
         // Top right: pause, drawn as two bars, or a play arrow while paused.
         var pause = PauseButton(rt, hud);

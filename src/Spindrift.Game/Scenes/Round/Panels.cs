@@ -24,6 +24,9 @@ public static class Panels
         BuildPause(rt, hud, m);
         BuildGameOver(rt, hud, m);
         BuildLoading(rt, hud, m);
+        // The gate's announcement never shows through a panel.
+        if (m.Anoument?.GetComponent<TargetBanner>() is { } banner)
+            banner.CoveredBy = [m.UIReference.GameOverUI.GameOverUI, m.PausePanel, m.SettingPanel];
     }
 
     static void BuildPause(Runtime rt, SceneObject hud, GameManager m)
