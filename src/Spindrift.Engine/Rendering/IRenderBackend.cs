@@ -32,6 +32,8 @@ public interface IRenderBackend
     /// <summary>Draws one run of text with its top-left corner at <paramref name="position"/>; <paramref name="size"/> is the line height in virtual pixels.</summary>
     void DrawText(string text, Vector2 position, float size, FontStyle style, Color color);
     Vector2 MeasureText(string text, float size, FontStyle style);
+    /// <summary>Real screen pixels per canvas pixel: 1 where nothing is scaled, 1/3 in a 640 × 360 window.</summary>
+    float CanvasScale => 1f;
     /// <summary>
     /// A glowing line: a core <paramref name="thickness"/> wide in <paramref name="core"/>, inside
     /// a halo that starts at <paramref name="halo"/> by the core and fades to nothing

@@ -128,6 +128,23 @@ public static class UiKit
         var slider = o.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Interactable = def.Interactable;
+        if (def.Knob)
+        {
+            // A round knob at the value, a little taller than the bar, so it reads as something to drag.
+            float knobPx = h + 16;
+            var knob = Rect(rt, "Handle", o, new(Left, 0, 0, knobPx, knobPx));
+            slider.Handle = knob.GetComponent<UIRect>()!;
+            slider.Handle.Pivot = new Vector2(0.5f, 0.5f);
+            Fill(knob, new FillDef(Palette.ShipCore) { CornerPx = knobPx / 2, Outline = def.Color, OutlinePx = 4 }).RaycastTarget = false;
+        }
+        if (def.Readout ?? def.Interactable)
+        {
+            // Above the bar, over the value's place, so it needs no room beside the bar.
+            var value = Label(rt, "Value", o, new(TopLeft, 0, -4, 120, 34), new("", 28) { Align = TextAlign.Bottom, Style = FontStyle.Bold, Color = Palette.Text });
+            value.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+            var readout = o.AddComponent<SliderReadout>();
+            (readout.Slider, readout.Label) = (slider, value);
+        }
         return slider;
     }
 

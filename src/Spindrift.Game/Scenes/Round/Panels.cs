@@ -44,9 +44,9 @@ public static class Panels
         var settings = Panel(rt, "Setting Panel", hud, new(new Vector2(1400, 560)) { Title = "SETTINGS" });
         card = CardOf(settings);
         Label(rt, "Music Caption", card, new(TopLeft, 60, 160, 200, 50), new("Music", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
-        var musicSlider = Bar(rt, "Music", card, new(TopLeft, 270, 166, 420, 40), new(Palette.Mana) { Interactable = true });
+        var musicSlider = Bar(rt, "Music", card, new(TopLeft, 270, 166, 400, 40), new(Palette.Mana) { Interactable = true, Knob = true });
         Label(rt, "SFX Caption", card, new(TopLeft, 60, 250, 200, 50), new("Effects", 40) { Align = TextAlign.Left, Style = FontStyle.Bold });
-        var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 420, 40), new(Palette.Gold) { Interactable = true });
+        var sfxSlider = Bar(rt, "SFX", card, new(TopLeft, 270, 256, 400, 40), new(Palette.Gold) { Interactable = true, Knob = true });
         // The scene's volume settings: they own the effects source the mines and explosions play on.
         var volumeObject = rt.CreateObject("Volume Settings");
         var effectsSource = volumeObject.AddComponent<AudioSource>();
@@ -80,25 +80,25 @@ public static class Panels
         m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 100) { Style = FontStyle.Bold, Color = Palette.Gold });
 
         var videoNote = new LabelDef("watch a video", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
-        var notePlace = new Place(Bottom, 0, -8, 360, 30);
+        // Under its button, not in it, so a small window's larger text still clears the caption.
         var cont = Button(rt, "Continue", card, new(Top, -200, 330, 380, 110), new("CONTINUE") { FontPx = GameOverFontPx, Color = Palette.Gate.Scaled(0.55f) });
         cont.OnClick.Bind(m, static g => g.ShowAdsRetry(), nameof(GameManager.ShowAdsRetry));
-        Label(rt, "Continue Note", cont.SceneObject, notePlace, videoNote);
+        Label(rt, "Continue Note", cont.SceneObject, new(Bottom, 0, 40, 360, 34), videoNote);
         var dbl = Button(rt, "Double Coins", card, new(Top, 200, 330, 380, 110), new("DOUBLE COINS") { FontPx = GameOverFontPx, Color = Palette.Gold.Scaled(0.5f) });
         dbl.OnClick.Bind(m, static g => g.ShowAdDobleCoin(), nameof(GameManager.ShowAdDobleCoin));
-        Label(rt, "Double Note", dbl.SceneObject, notePlace, videoNote);
+        Label(rt, "Double Note", dbl.SceneObject, new(Bottom, 0, 40, 360, 34), videoNote);
         m.btnContunie = cont.SceneObject;
         m.btnDoubleCoin = dbl.SceneObject;
 
-        Button(rt, "Retry", card, new(Top, -200, 480, 380, 96), new("RETRY") { FontPx = GameOverFontPx })
+        Button(rt, "Retry", card, new(Top, -200, 500, 380, 96), new("RETRY") { FontPx = GameOverFontPx })
             .OnClick.Bind(m, static g => g.btnRetry(), nameof(GameManager.btnRetry));
-        Button(rt, "Retry And Bank", card, new(Top, 200, 480, 380, 96), new("BANK & RETRY") { FontPx = GameOverFontPx })
+        Button(rt, "Retry And Bank", card, new(Top, 200, 500, 380, 96), new("BANK & RETRY") { FontPx = GameOverFontPx })
             .OnClick.Bind(m, static g => g.btnRetryEndGame(), nameof(GameManager.btnRetryEndGame));
 
         // quit1 while a video can still be offered (a quiet way out), quit2 otherwise (the main way out).
-        var quit1 = Button(rt, "Quit Small", card, new(Top, 0, 630, 480, 80), new("No thanks \u2014 bank coins & menu") { FontPx = 32, Color = Palette.Panel });
+        var quit1 = Button(rt, "Quit Small", card, new(Top, 0, 640, 760, 80), new("No thanks \u2014 bank coins & menu") { FontPx = 32, Color = Palette.Panel });
         quit1.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
-        var quit2 = Button(rt, "Quit", card, new(Top, 0, 620, 600, 100), new("BANK COINS & MENU") { FontPx = ButtonFontPx, Color = Palette.ButtonHot });
+        var quit2 = Button(rt, "Quit", card, new(Top, 0, 630, 600, 100), new("BANK COINS & MENU") { FontPx = ButtonFontPx, Color = Palette.ButtonHot });
         quit2.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
         quit2.SceneObject.SetActive(false);
         m.quit1 = quit1.SceneObject;
