@@ -4,8 +4,9 @@ namespace Spindrift.Engine.Rendering;
 
 public enum BlendMode { Alpha, Additive }
 
+/// <summary>How a run of text is set. <see cref="Display"/> picks the display face (titles and numbers) where a backend has one, and the text face of the same weight where not.</summary>
 [Flags]
-public enum FontStyle { Regular = 0, Bold = 1, Italic = 2, BoldItalic = Bold | Italic }
+public enum FontStyle { Regular = 0, Bold = 1, Italic = 2, BoldItalic = Bold | Italic, Display = 4 }
 
 /// <summary>
 /// What the engine needs from a drawing backend. Every coordinate is in virtual canvas pixels

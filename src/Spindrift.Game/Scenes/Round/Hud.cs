@@ -46,7 +46,7 @@ public static class Hud
         var status = Rect(rt, "Status", hud, new(TopLeft, 36, 28, 620, 250));
         Fill(status, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
         Label(rt, "Time Caption", status, new(TopLeft, 28, 18, 200, 30), new("TIME", 26) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.txtTime = Label(rt, "Time", status, new(TopLeft, 28, 46, 420, 64), new(" ", 56) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        m.txtTime = Label(rt, "Time", status, new(TopLeft, 28, 46, 420, 64), new(" ", 56) { Align = TextAlign.Left, Style = Display });
         var hp = StatRow(rt, status, new("HP", "HP", Palette.Hp) { At = new(28, 124) });
         (m.HpBar, m.txtCurentHp, m.txtMaxHp) = (hp.Bar, hp.Now, hp.Max);
         var mana = StatRow(rt, status, new("Mana", "MP", Palette.Mana) { At = new(28, 184), MaxText = Show.Num(DefaultManaMax) });
@@ -64,11 +64,11 @@ public static class Hud
         var scoreBox = Rect(rt, "Score Box", hud, new(Top, 0, 28, 520, 170));
         Fill(scoreBox, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
         Label(rt, "Score Caption", scoreBox, new(Top, 0, 14, 400, 30), new("SCORE", 26) { Style = FontStyle.Bold, Color = Palette.Gold });
-        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, new(Top, -125, 40, 210, 80), new("0", 76) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.Gold });
+        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, new(Top, -125, 40, 210, 80), new("0", 76) { Align = TextAlign.Right, Style = Display, Color = Palette.Gold });
         Label(rt, "Target Slash", scoreBox, new(Top, 0, 54, 40, 60), new("/", 48) { Color = Palette.TextDim });
-        m.txtMaxSroce = Label(rt, "Target", scoreBox, new(Top, 105, 54, 170, 60), new("7", 48) { Align = TextAlign.Left, Color = Palette.TextDim });
+        m.txtMaxSroce = Label(rt, "Target", scoreBox, new(Top, 105, 54, 170, 60), new("7", 48) { Align = TextAlign.Left, Style = Display, Color = Palette.TextDim });
         Label(rt, "Level Caption", scoreBox, new(Top, -60, 126, 140, 34), new("LEVEL", 26) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.TxtLevel = Label(rt, "Level", scoreBox, new(Top, 70, 122, 100, 38), new("0", 34) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        m.TxtLevel = Label(rt, "Level", scoreBox, new(Top, 70, 122, 100, 38), new("0", 34) { Align = TextAlign.Left, Style = Display });
 
         // The status-effect label panel, under the score.
         var effect = Rect(rt, "Effect Panel", hud, new(Top, 0, 214, 260, 64));
@@ -84,7 +84,7 @@ public static class Hud
         note.AddComponent<CanvasGroup>();
         note.AddComponent<ShowTween>().From = new Vector2(0, -30);
         var full = Stretch(rt, "Full", note);
-        Label(rt, "Headline", full, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 76) { Style = FontStyle.Bold, Color = Palette.Gate });
+        Label(rt, "Headline", full, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 80) { Style = Display, Color = Palette.Gate });
         Label(rt, "Sub", full, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
         var reminder = Rect(rt, "Reminder", note, new(Top, 0, 80, 560, 52));
         Fill(reminder, new FillDef(BoxColor) { CornerPx = 26, Outline = Palette.Gate.WithAlpha(0.6f), OutlinePx = 2 }).RaycastTarget = false;
@@ -99,7 +99,7 @@ public static class Hud
         var bannerGroup = levelBanner.AddComponent<CanvasGroup>();
         var greet = levelBanner.AddComponent<LevelBanner>();
         greet.Group = bannerGroup;
-        greet.Headline = Label(rt, "Headline", levelBanner, new(Top, 0, 0, 1000, 120), new("", 110) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        greet.Headline = Label(rt, "Headline", levelBanner, new(Top, 0, 0, 1000, 120), new("", 116) { Style = Display, Color = Palette.ShipCore });
         greet.Detail = Label(rt, "Detail", levelBanner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
 
         // Top right: pause, drawn as two bars, or a play arrow while paused.

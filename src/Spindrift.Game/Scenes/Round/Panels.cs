@@ -77,7 +77,7 @@ public static class Panels
         var over = Panel(rt, "Game Over", hud, new(new Vector2(900, 820)) { Title = "SHIP LOST" });
         var card = CardOf(over);
         Label(rt, "Final Caption", card, new(Top, 0, 140, 600, 40), new("FINAL SCORE", 32) { Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 100) { Style = FontStyle.Bold, Color = Palette.Gold });
+        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 110) { Style = Display, Color = Palette.Gold });
 
         var videoNote = new LabelDef("watch a video", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
         // Under its button, not in it, so a small window's larger text still clears the caption.
@@ -112,7 +112,7 @@ public static class Panels
     {
         var load = Stretch(rt, "Loading Panel", hud);
         Fill(load, Palette.Space.WithAlpha(0.96f));
-        Label(rt, "Caption", load, new(Center, 0, -60, 800, 80), new("LOADING", 64) { Style = FontStyle.Bold });
+        Label(rt, "Caption", load, new(Center, 0, -60, 800, 80), new("LOADING", 68) { Style = Display });
         m.Bar = Bar(rt, "Bar", load, new(Center, 0, 40, 800, 36), new(Palette.Ship));
         load.SetActive(false);
         m.LoadPanel = load;

@@ -32,11 +32,11 @@ public static class TutorialPanels
     {
         var quest = Rect(rt, "Task Panel", ui, new(Top, 0, 24, 1120, 128));
         Fill(quest, new FillDef(Palette.Panel.WithAlpha(0.7f)) { CornerPx = 24, Outline = Palette.Gate.WithAlpha(0.45f), OutlinePx = 2 }).RaycastTarget = false;
-        Label(rt, "Task", quest, new(TopLeft, 32, 16, 800, 50), new(TaskTitle, 40) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.Gate });
+        Label(rt, "Task", quest, new(TopLeft, 32, 16, 800, 50), new(TaskTitle, 42) { Align = TextAlign.Left, Style = Display, Color = Palette.Gate });
         var hint = Label(rt, "Hint", quest, new(TopLeft, 32, 72, 1056, 44), new(TaskText, 27) { Align = TextAlign.TopLeft, Color = Palette.Text });
         hint.Wrap = true;
         DeviceHint.On(hint, TaskText, PadTaskText);
-        var count = Label(rt, "Count", quest, new(TopRight, -32, 12, 200, 60), new("0 / 8", 48) { Align = TextAlign.Right, Color = Palette.TextDim });
+        var count = Label(rt, "Count", quest, new(TopRight, -32, 12, 200, 60), new("0 / 8", 48) { Align = TextAlign.Right, Style = Display, Color = Palette.TextDim });
         quest.AddComponent<HowToPlayProgress>().Label = count;
         controller.quest = quest;
     }
