@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Spindrift.Engine.Input;
 
 /// <summary>Keys the game may read. Backends map their own key codes onto these.</summary>
-public enum Key { Space, W, A, S, D, Up, Down, Left, Right, Escape, Enter, F11, Backspace, Tab, E, Count }
+public enum Key { Space, W, A, S, D, Up, Down, Left, Right, Escape, Enter, F11, Backspace, Tab, E, Shift, Count }
 
 /// <summary>One pointer this frame: the mouse (id 0) or a touch point (ids 1 and up).</summary>
 public readonly record struct PointerSample(int Id, Vector2 Position, bool Down);

@@ -4,8 +4,9 @@ namespace Spindrift.Engine.Rendering;
 
 public enum BlendMode { Alpha, Additive }
 
+/// <summary>How a run of text is set. <see cref="Display"/> picks the display face (titles and numbers) where a backend has one, and the text face of the same weight where not.</summary>
 [Flags]
-public enum FontStyle { Regular = 0, Bold = 1, Italic = 2, BoldItalic = Bold | Italic }
+public enum FontStyle { Regular = 0, Bold = 1, Italic = 2, BoldItalic = Bold | Italic, Display = 4 }
 
 /// <summary>
 /// What the engine needs from a drawing backend. Every coordinate is in virtual canvas pixels
@@ -32,6 +33,8 @@ public interface IRenderBackend
     /// <summary>Draws one run of text with its top-left corner at <paramref name="position"/>; <paramref name="size"/> is the line height in virtual pixels.</summary>
     void DrawText(string text, Vector2 position, float size, FontStyle style, Color color);
     Vector2 MeasureText(string text, float size, FontStyle style);
+    /// <summary>Real screen pixels per canvas pixel: 1 where nothing is scaled, 1/3 in a 640 × 360 window.</summary>
+    float CanvasScale => 1f;
     /// <summary>
     /// A glowing line: a core <paramref name="thickness"/> wide in <paramref name="core"/>, inside
     /// a halo that starts at <paramref name="halo"/> by the core and fades to nothing

@@ -16,8 +16,18 @@ public sealed class Canvas : ScreenLayer
     /// <summary>A graphic that pointers can hit, with its rectangle, in draw order.</summary>
     internal readonly record struct HitTarget(Graphic Graphic, RectF Rect);
 
-    protected internal override void DrawScreen(IRenderBackend renderer) =>
+    /// <summary>The smallest text height on the real screen, in its pixels: a small window raises every smaller text to it.</summary>
+    public float MinTextScreenPx = 12f;
+
+    // Canvas pixels of the smallest text in the frame being drawn.
+    float textFloor;
+
+    protected internal override void DrawScreen(IRenderBackend renderer)
+    {
+        float scale = renderer.CanvasScale;
+        textFloor = scale > 0 ? MinTextScreenPx / scale : 0;
         DrawNode(SceneObject, VirtualScreen.Rect, 1f, renderer, root: true);
+    }
 
     void DrawNode(SceneObject o, RectF parentRect, float alpha, IRenderBackend r, bool root)
     {
@@ -37,7 +47,7 @@ public sealed class Canvas : ScreenLayer
             switch (g)
             {
                 case Image img: ImageDraw.Draw(r, img, rect, color, Tinted(img.OutlineColor, g.stateTint, alpha)); break;
-                case Text text: DrawText(r, text, rect, color); break;
+                case Text text: DrawText(r, text, rect, color, textFloor); break;
                 case CustomGraphic custom: custom.DrawIn(r, rect, color); break;
             }
         }
@@ -51,12 +61,12 @@ public sealed class Canvas : ScreenLayer
 
     static Color Tinted(Color c, float tint, float alpha) => new(c.R * tint, c.G * tint, c.B * tint, c.A * alpha);
 
-    static void DrawText(IRenderBackend r, Text text, RectF rect, Color color)
+    static void DrawText(IRenderBackend r, Text text, RectF rect, Color color, float floor)
     {
         if (string.IsNullOrEmpty(text.Value) || color.A <= 0f) return;
         var layout = text.layout;
-        layout.Update(text, rect.Size, r);
-        float s = text.FontSize;
+        layout.Update(text, rect.Size, r, floor);
+        float s = layout.ShownSize;
         if (text.Shadow)
         {
             // Two offset layers read as a soft shadow rather than a hard duplicate.

@@ -54,16 +54,23 @@ public sealed partial class EventSystem
         }
 
         var sel = CurrentSelected;
-        if (nav.AutoSelect && (sel is null || !sel.ActiveInHierarchy) && runtime.Time.UnscaledTimePrecise >= nextAutoSelect)
+        if (nav.AutoSelect && runtime.Time.UnscaledTimePrecise >= nextAutoSelect)
         {
-            // Checked a few times a second, not every frame, while a screen has nothing to select.
+            // Checked a few times a second, not every frame: a selection that went away, or that a
+            // panel opened over it now hides, gives way to the first control that can be reached.
             nextAutoSelect = runtime.Time.UnscaledTimePrecise + 0.2;
             GatherTargets();
-            Gather();
-            if (candidates.Count > 0) Select(candidates[0]);
+            if (sel is null || !sel.ActiveInHierarchy || !Usable(sel) || !Reachable(sel))
+            {
+                Gather();
+                if (candidates.Count > 0) Select(candidates[0]);
+            }
             targetsValid = false;
         }
     }
+
+    /// <summary>A navigation that has just come on looks for a selection at once.</summary>
+    internal void NavigationStarted() => nextAutoSelect = 0;
 
     void Navigate(KeyboardNavigation nav, Key key)
     {
@@ -89,8 +96,9 @@ public sealed partial class EventSystem
         Gather();
         if (key == Key.Tab)
         {
-            int at = candidates.IndexOf(current!);
-            if (candidates.Count > 0) Select(candidates[(at + 1) % candidates.Count]);
+            // Shift+Tab goes the other way round.
+            int at = candidates.IndexOf(current!), step = runtime.Input.GetKey(Key.Shift) ? -1 : 1;
+            if (candidates.Count > 0) Select(candidates[(at + step + candidates.Count) % candidates.Count]);
             return;
         }
         var dir = key switch { Key.Up => new Vector2(0, -1), Key.Down => new Vector2(0, 1), Key.Left => new Vector2(-1, 0), _ => new Vector2(1, 0) };

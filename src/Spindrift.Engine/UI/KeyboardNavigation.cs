@@ -6,13 +6,15 @@ namespace Spindrift.Engine.UI;
 /// <summary>
 /// Lets the keyboard drive the event system's selection while this behaviour is in the scene:
 /// the arrow keys move the selection to the nearest reachable control in that direction, Tab to
-/// the next one in drawing order (wrapping round), Enter presses the selected control like a
+/// the next one in drawing order (wrapping round; with Shift, to the one before), Enter presses the selected control like a
 /// pointer (down while held, a click on release), and Left and Right change a selected slider.
 /// A key that an active <see cref="KeyBinding"/> claims is left to that binding, so a panel can
 /// give the arrows to a carousel or Esc to its back button. Only controls that a pointer at
 /// their centre would reach can be selected (an open panel hides what lies under it); a control
 /// scrolled out of a scroll view counts when the view is reachable, and selecting it scrolls it
-/// into view. When nothing usable is selected, the first reachable control is. The selection is
+/// into view. When nothing usable and reachable is selected (a panel just opened over it), the
+/// first reachable control is. A panel can carry its own navigation, live while it is shown; the
+/// one enabled last drives the selection. The selection is
 /// drawn as a glowing frame above every canvas. A pad works it too: its D-pad and left stick are
 /// the arrows (repeating while held), and its A is Enter wherever no binding claims Space.
 /// </summary>
@@ -31,7 +33,11 @@ public sealed class KeyboardNavigation : ScreenLayer
 
     public KeyboardNavigation() => SortingOrder = 900;
 
-    protected internal override void OnEnable() => LiveRuntime.Ui.navigation = this;
+    protected internal override void OnEnable()
+    {
+        LiveRuntime.Ui.navigation = this;
+        LiveRuntime.Ui.NavigationStarted();
+    }
 
     protected internal override void OnDisable()
     {

@@ -45,14 +45,29 @@ internal sealed class TextLayout
         public int Run, Start;
     }
 
-    /// <summary>Lays <paramref name="text"/> out in a rectangle of <paramref name="size"/>, unless the last layout still holds.</summary>
-    public void Update(Text text, Vector2 size, IRenderBackend measure)
+    /// <summary>The size the text is laid out and drawn at: its own, raised to the floor, lowered to fit.</summary>
+    public float ShownSize => fontSize;
+    /// <summary>The widest line, in canvas pixels.</summary>
+    public float Widest { get; private set; }
+
+    /// <summary>A line that does not wrap keeps this share of its rectangle's width clear, so it never touches the edges.</summary>
+    internal const float FitShare = 0.9f;
+
+    /// <summary>
+    /// Lays <paramref name="text"/> out in a rectangle of <paramref name="size"/>, unless the last
+    /// layout still holds. The text is never smaller than <paramref name="floorSize"/> canvas
+    /// pixels (a small window's smallest readable text); a text that does not wrap and is too
+    /// wide for its rectangle is made smaller to fit, down to that floor.
+    /// </summary>
+    public void Update(Text text, Vector2 size, IRenderBackend measure, float floorSize = 0)
     {
-        if (value == text.Value && fontSize == text.FontSize && lineSpacing == text.LineSpacing && style == text.Style
+        if (value == text.Value && askedSize == text.FontSize && floor == floorSize && lineSpacing == text.LineSpacing && style == text.Style
             && align == text.Align && wrap == text.Wrap && width == size.X && height == size.Y && measuredBy == measure)
             return;
         value = text.Value;
-        fontSize = text.FontSize;
+        askedSize = text.FontSize;
+        floor = floorSize;
+        fontSize = MathF.Max(text.FontSize, floorSize);
         lineSpacing = text.LineSpacing;
         style = text.Style;
         align = text.Align;
@@ -62,12 +77,21 @@ internal sealed class TextLayout
         measuredBy = measure;
         pieces = text.Runtime?.TextPieces;
         Build(measure);
+        float room = width * FitShare;
+        if (!wrap && Widest > room && fontSize > floorSize && room > 0)
+        {
+            fontSize = MathF.Max(floorSize, fontSize * room / Widest);
+            Build(measure);
+        }
     }
+
+    float askedSize, floor;
 
     void Build(IRenderBackend measure)
     {
         Runs.Clear();
         LineCount = 0;
+        Widest = 0;
         RichText.Parse(value ?? "", style, parsed);
         if (parsed.Count == 0) return;
 
@@ -138,6 +162,9 @@ internal sealed class TextLayout
         EndLine();
 
         LineCount = lines.Count;
+        float widest = 0;
+        foreach (var l in lines) widest = MathF.Max(widest, l.Width);
+        Widest = widest;
         float total = (lines.Count - 1) * lineHeight + fontSize;
         float fx = align switch { TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0f, TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 0.5f, _ => 1f };
         float fy = align switch { TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0f, TextAlign.Left or TextAlign.Center or TextAlign.Right => 0.5f, _ => 1f };

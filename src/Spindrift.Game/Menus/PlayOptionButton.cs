@@ -1,5 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Engine.Rendering;
+using Spindrift.Game.Art;
 using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Menus;
@@ -42,6 +44,18 @@ public sealed class PlayOptionButton : Behaviour
 
     void Show()
     {
-        if (Value is not null) Value.Value = Rows[(int)Option].Show(Settings);
+        string shown = Rows[(int)Option].Show(Settings);
+        if (Value is not null) Value.Value = shown;
+        // A switch says its state twice, by word and by colour: lit green when on, dark when off.
+        if (shown is not ("ON" or "OFF")) return;
+        bool on = shown == "ON";
+        if (GetComponent<Image>() is { } fill)
+        {
+            fill.Color = on ? OnFill : OffFill;
+            fill.OutlineColor = on ? Palette.Gate : Palette.PanelEdge.WithAlpha(0.35f);
+        }
+        if (Value is not null) Value.Color = on ? Palette.ShipCore : Palette.TextDim;
     }
+
+    static readonly Color OnFill = new(0.08f, 0.42f, 0.2f), OffFill = new(0.05f, 0.08f, 0.15f);
 }

@@ -18,6 +18,9 @@ public static class UiKit
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
+    /// <summary>The display face, for titles and numbers; every other line is in the text face.</summary>
+    public const FontStyle Display = FontStyle.Bold | FontStyle.Display;
+
     public static SceneObject Canvas(Runtime rt, string name, int order = 0)
     {
         var o = rt.CreateObject(name);
@@ -75,12 +78,39 @@ public static class UiKit
         tween.From = new Vector2(0, 36);
         if (def.DimBehind) Fill(root, new Color(0, 0, 0.02f, 0.55f));
         var size = def.CardSize;
-        var card = Rect(rt, "Card", root, new Place(Center, Vector2.Zero, size));
-        Fill(card, new FillDef(Palette.Panel) { CornerPx = 28, Outline = Palette.PanelEdge, OutlinePx = 3 });
+        var card = Card(rt, root, new Place(Center, Vector2.Zero, size));
         if (def.Title is not null)
-            Label(rt, "Title", card, new(Top, 0, 40, size.X - 60, 80), new(def.Title, 64) { Style = FontStyle.Bold });
+            Label(rt, "Title", card, new(Top, 0, 40, size.X - 60, 80), new(def.Title, 68) { Style = Display });
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The frame drawn round the control the keys or the pad have chosen.</summary>
+    public static readonly Color FocusColor = new(0.45f, 0.95f, 1f, 1f);
+
+    /// <summary>
+    /// Lets the keys and the pad work <paramref name="panel"/> while it is shown: arrows, Tab and
+    /// Shift+Tab choose, Enter or the pad's A presses. For a scene that has no navigation of its own.
+    /// </summary>
+    public static KeyboardNavigation Navigable(SceneObject panel)
+    {
+        var nav = panel.AddComponent<KeyboardNavigation>();
+        nav.HighlightColor = FocusColor;
+        return nav;
+    }
+
+    /// <summary>
+    /// A panel's card, named "Card": a navy fill with a lit edge, light from above, and a shadow
+    /// and a faint halo under it (a sibling drawn first, so it must come before the card's neighbours).
+    /// </summary>
+    public static SceneObject Card(Runtime rt, SceneObject parent, Place at, float cornerPx = 28)
+    {
+        var glow = Rect(rt, "Card Glow", parent, at).AddComponent<PanelGlow>();
+        glow.CornerPx = cornerPx;
+        var card = Rect(rt, "Card", parent, at);
+        Fill(card, new FillDef(Palette.Panel) { CornerPx = cornerPx, Outline = Palette.PanelEdge, OutlinePx = 3 });
+        card.AddComponent<PanelSheen>().CornerPx = cornerPx;
+        return card;
     }
 
     /// <summary>The card inside a panel made by <see cref="Panel"/>.</summary>
@@ -90,6 +120,8 @@ public static class UiKit
     {
         var o = Rect(rt, name, parent, at);
         var img = Fill(o, new FillDef(def.Color ?? Palette.Button) { CornerPx = MathF.Min(22, at.Size.Y / 2), Outline = Palette.PanelEdge, OutlinePx = 2 });
+        var sheen = o.AddComponent<PanelSheen>();
+        (sheen.CornerPx, sheen.Strength) = (img.CornerRadius, 0.14f);
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         if (def.Caption.Length > 0)
@@ -114,6 +146,23 @@ public static class UiKit
         var slider = o.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Interactable = def.Interactable;
+        if (def.Knob)
+        {
+            // A round knob at the value, a little taller than the bar, so it reads as something to drag.
+            float knobPx = h + 16;
+            var knob = Rect(rt, "Handle", o, new(Left, 0, 0, knobPx, knobPx));
+            slider.Handle = knob.GetComponent<UIRect>()!;
+            slider.Handle.Pivot = new Vector2(0.5f, 0.5f);
+            Fill(knob, new FillDef(Palette.ShipCore) { CornerPx = knobPx / 2, Outline = def.Color, OutlinePx = 4 }).RaycastTarget = false;
+        }
+        if (def.Readout ?? def.Interactable)
+        {
+            // Above the bar, over the value's place, so it needs no room beside the bar.
+            var value = Label(rt, "Value", o, new(TopLeft, 0, -4, 120, 34), new("", 28) { Align = TextAlign.Bottom, Style = FontStyle.Bold, Color = Palette.Text });
+            value.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+            var readout = o.AddComponent<SliderReadout>();
+            (readout.Slider, readout.Label) = (slider, value);
+        }
         return slider;
     }
 
@@ -123,9 +172,9 @@ public static class UiKit
         float x = def.At.X, y = def.At.Y;
         Label(rt, def.Name + " Caption", parent, new(TopLeft, x, y, 80, 36), new(def.Caption, 28) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = def.Color });
         var bar = Bar(rt, def.Name + " Bar", parent, new(TopLeft, x + 72, y + 2, 300, 32), new(def.Color));
-        var now = Label(rt, def.Name + " Now", parent, new(TopLeft, x + 382, y - 2, 90, 40), new("0", 32) { Align = TextAlign.Right, Style = FontStyle.Bold });
+        var now = Label(rt, def.Name + " Now", parent, new(TopLeft, x + 382, y - 2, 90, 40), new("0", 32) { Align = TextAlign.Right, Style = Display });
         Label(rt, def.Name + " Slash", parent, new(TopLeft, x + 472, y - 2, 20, 40), new("/", 32) { Color = Palette.TextDim });
-        var max = Label(rt, def.Name + " Max", parent, new(TopLeft, x + 492, y - 2, 90, 40), new(def.MaxText, 32) { Align = TextAlign.Left, Color = Palette.TextDim });
+        var max = Label(rt, def.Name + " Max", parent, new(TopLeft, x + 492, y - 2, 90, 40), new(def.MaxText, 32) { Align = TextAlign.Left, Style = Display, Color = Palette.TextDim });
         return new StatRow(bar, now, max);
     }
 

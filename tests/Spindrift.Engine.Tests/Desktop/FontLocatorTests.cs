@@ -66,7 +66,7 @@ public class FontLocatorTests
         locator.Prefetch();
         var found = Enum.GetValues<FontStyle>().Select(locator.Resolve).ToArray();
 
-        Assert.Equal(new string?[] { Regular, Bold, Regular, Bold }, found);
+        Assert.Equal(new string?[] { Regular, Bold, Regular, Bold, Regular }, found); // display, with none shipped: the regular face
         Assert.Equal(answers.Keys.Order(), asked.Order());
     }
 
@@ -75,5 +75,28 @@ public class FontLocatorTests
     {
         var locator = new FontLocator(_ => null, f => f.EndsWith("DejaVuSans-Bold.ttf", StringComparison.Ordinal));
         Assert.EndsWith("DejaVuSans-Bold.ttf", locator.Resolve(FontStyle.BoldItalic));
+    }
+
+    [Theory]
+    [InlineData(FontStyle.Regular, "/game/fonts/regular.otf")]
+    [InlineData(FontStyle.Bold, "/game/fonts/bold.ttf")]
+    [InlineData(FontStyle.Italic, "/game/fonts/regular.otf")]   // the shipped set has no italic: its regular, not the system's italic
+    [InlineData(FontStyle.BoldItalic, "/game/fonts/bold.ttf")]
+    [InlineData(FontStyle.Display | FontStyle.Bold, "/game/fonts/display.otf")]
+    [InlineData(FontStyle.Display, "/game/fonts/display.otf")]
+    public void Shipped_fonts_come_before_the_system_s_and_borrow_within_their_own_set(FontStyle asked, string expected)
+    {
+        var files = new HashSet<string> { "/game/fonts/regular.otf", "/game/fonts/bold.ttf", "/game/fonts/display.otf", Regular, Bold, Italic };
+        var answers = new Dictionary<string, string?> { ["sans"] = Regular, ["sans:bold"] = Bold, ["sans:italic"] = Italic, ["sans:bold:italic"] = null };
+        var locator = new FontLocator(p => answers[p], files.Contains, "/game/fonts");
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), locator.Resolve(asked)!.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void Without_shipped_fonts_the_system_s_are_used_and_display_is_the_text_face_of_its_weight()
+    {
+        var answers = new Dictionary<string, string?> { ["sans"] = Regular, ["sans:bold"] = Bold, ["sans:italic"] = null, ["sans:bold:italic"] = null };
+        var locator = new FontLocator(p => answers[p], f => f is Regular or Bold, "/game/fonts");
+        Assert.Equal([Regular, Bold, Regular], new[] { FontStyle.Italic, FontStyle.Display | FontStyle.Bold, FontStyle.Display }.Select(locator.Resolve));
     }
 }

@@ -81,6 +81,25 @@ public class CanvasDrawTests
         Assert.Equal(reachesCorner, slices.Any(s => MathF.Abs(s.Rect.XMax - 100) < 1e-3f && MathF.Abs(s.Rect.Y) < 1e-3f));
     }
 
+    // The test renderer measures a character as 0.55 of the size wide: "ABCDEFGHIJ" at 40 is 220 wide.
+    [Theory]
+    [InlineData(1f, 40f, 400f, false, 40f)]        // fits: as asked
+    [InlineData(1f / 3, 24f, 400f, false, 36f)]    // a 640-wide window: raised to 12 window pixels
+    [InlineData(1f, 40f, 150f, false, 24.545f)]    // too wide: made smaller, keeping a tenth of the width clear
+    [InlineData(1f / 3, 40f, 150f, false, 36f)]    // too wide in a small window: never under the floor
+    [InlineData(1f, 40f, 150f, true, 40f)]         // wrapping text breaks lines instead
+    public void Text_is_never_smaller_than_the_window_s_floor_and_a_line_too_wide_shrinks_to_fit(float scale, float asked, float width, bool wrap, float drawn)
+    {
+        var w = new UiWorld();
+        w.Renderer.CanvasScale = scale;
+        var text = w.Element("label", w.Canvas(), 0, 0, width, 60).AddComponent<Text>();
+        (text.Value, text.FontSize, text.Wrap, text.Shadow) = ("ABCDEFGHIJ", asked, wrap, false);
+        w.Step();
+        var op = Assert.Single(w.Renderer.Texts);
+        Assert.Equal(drawn, op.Size, 0.01f);
+        if (!wrap && drawn < asked && scale == 1f) Assert.InRange(op.At.X, width * 0.05f - 0.01f, width * 0.05f + 0.01f); // centred in the clear width
+    }
+
     sealed class Vector2Near : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;

@@ -32,7 +32,7 @@ public class KeyboardNavigationTests
     static string? Selected(UiWorld w) => w.Ui.CurrentSelected?.Name;
 
     [Fact]
-    public void Arrows_move_to_the_nearest_control_that_way_and_Tab_cycles_in_order()
+    public void Arrows_move_to_the_nearest_control_that_way_and_Tab_and_Shift_Tab_cycle_in_order()
     {
         var (w, _, _, _, _, _) = Grid();
         w.Step();
@@ -48,6 +48,13 @@ public class KeyboardNavigationTests
         path.Clear();
         for (int i = 0; i < 4; i++) { Press(w, Key.Tab); path.Add(Selected(w)); }
         Assert.Equal(["b", "c", "d", "a"], path);
+
+        // Shift+Tab goes back the same way round.
+        path.Clear();
+        w.Script.Hold(Key.Shift);
+        for (int i = 0; i < 4; i++) { Press(w, Key.Tab); path.Add(Selected(w)); }
+        w.Script.Release(Key.Shift);
+        Assert.Equal(["d", "c", "b", "a"], path);
     }
 
     [Fact]

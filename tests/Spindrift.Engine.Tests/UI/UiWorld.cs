@@ -66,9 +66,11 @@ internal sealed class UiWorld
 /// <summary>Records what a canvas draws, in order, and measures text like the null renderer.</summary>
 internal sealed class RecordingRenderer : IRenderBackend
 {
-    public readonly record struct Op(string Kind, RectF Rect, Color Color, string? Text = null, FontStyle Style = FontStyle.Regular, Vector2 At = default);
+    public readonly record struct Op(string Kind, RectF Rect, Color Color, string? Text = null, FontStyle Style = FontStyle.Regular, Vector2 At = default, float Size = 0);
 
     public readonly List<Op> Ops = new();
+    /// <summary>Window pixels per canvas pixel, as a window of some size would have it.</summary>
+    public float CanvasScale { get; set; } = 1f;
     public IEnumerable<Op> Texts => Ops.Where(o => o.Kind == "text");
 
     public void BeginFrame(Color clear) => Ops.Clear();
@@ -83,7 +85,7 @@ internal sealed class RecordingRenderer : IRenderBackend
     public void FillRoundedRect(RectF rect, float radius, Color color) => Ops.Add(new Op("rrect", rect, color));
     public void StrokeRect(RectF rect, float thickness, Color color) => Ops.Add(new Op("outline", rect, color));
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => Ops.Add(new Op("texture", dest, tint));
-    public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color) => Ops.Add(new Op("text", default, color, text, style, position));
+    public void DrawText(string text, Vector2 position, float size, FontStyle style, Color color) => Ops.Add(new Op("text", default, color, text, style, position, size));
     public Vector2 MeasureText(string text, float size, FontStyle style) => new(text.Length * size * 0.55f, size);
     public void BeginClip(RectF rect) { }
     public void EndClip() { }

@@ -90,7 +90,8 @@ public class AccessOptionsTests
         round.Click(card.FindChild(nameof(PlayOption.AnyKeyHolds))!);
         round.Click(card.FindChild(nameof(PlayOption.GameSpeed))!);
         Assert.Equal("ON", card.FindChild(nameof(PlayOption.AnyKeyHolds))!.FindChild("Value")!.GetComponent<Text>()!.Value);
-        round.Tap(Key.Escape);
+        round.Tap(Key.Escape); // back to the pause panel
+        round.Tap(Key.Escape); // and on with the round
         Assert.Equal(0.85f, round.Runtime.Time.TimeScale);
         round.Input.Hold(Key.A);
         round.Step(3);

@@ -73,7 +73,7 @@ public class CountdownTests
         Assert.Equal(0f, round.Runtime.Time.TimeScale);
         Assert.True(round.Runtime.Log.Contains(LogLevel.Info, "pasue"));
 
-        round.Tap(Key.Escape);
+        round.Click(UI.UiKit.CardOf(m.SettingPanel).FindChild("Resume")!);
         Assert.False(m._IsPasue);
         Assert.Equal(1f, round.Runtime.Time.TimeScale);
         Assert.Equal((false, false, true, false), (m.SettingPanel.ActiveSelf, m.PausePanel.ActiveSelf, m.imgPause.ActiveSelf, m.imgPlay.ActiveSelf));

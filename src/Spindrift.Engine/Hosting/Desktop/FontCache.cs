@@ -37,8 +37,9 @@ internal sealed unsafe class FontCache : IDisposable
     readonly DebugLog? log;
     readonly Dictionary<(FontStyle Style, int Px, bool Full), Entry> fonts = new();
     readonly List<(FontStyle, int, bool)> evict = new();
-    readonly string?[] files = new string?[4];
-    readonly bool[] resolved = new bool[4];
+    // By style: the four weights and slants, then the same with the display face.
+    readonly string?[] files = new string?[8];
+    readonly bool[] resolved = new bool[8];
     byte[] utf8 = new byte[256];
     long frame;
 
@@ -141,7 +142,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     Entry Get(FontStyle style, int px, ReadOnlySpan<char> text)
     {
-        style &= FontStyle.BoldItalic;
+        style &= FontStyle.BoldItalic | FontStyle.Display;
         var key = (style, AtlasSize(px), !FitsBasic(text));
         if (!fonts.TryGetValue(key, out var entry))
         {
@@ -167,9 +168,13 @@ internal sealed unsafe class FontCache : IDisposable
         {
             Font font;
             var path = Encoding.UTF8.GetBytes(file + "\0");
+            // A face whose brackets reach past its line (Inter's do) makes raylib warn once per
+            // glyph and atlas; the glyphs load all the same, so only errors are let through here.
+            SetTraceLogLevel(TraceLogLevel.Error);
             fixed (byte* p = path)
             fixed (int* cps = codepoints)
                 font = LoadFontEx((sbyte*)p, px, cps, codepoints.Length);
+            SetTraceLogLevel(TraceLogLevel.Warning);
             // raylib hands back its default font when a file fails to load.
             if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {

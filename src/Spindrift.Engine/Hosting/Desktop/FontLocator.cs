@@ -4,24 +4,32 @@ using Spindrift.Engine.Rendering;
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// Finds a scalable sans font file for each style: fontconfig first, then a few well-known paths.
-/// A style that has no file of its own borrows a nearer one (bold italic → bold → regular), and
-/// when even regular is missing the renderer uses raylib's built-in font.
+/// Finds a scalable font file for each style. The fonts a game ships come first: a folder
+/// "fonts" beside the program, holding regular, bold, italic and bolditalic (.ttf or .otf; any
+/// may be missing), and display for titles and numbers. A style the shipped set lacks borrows a nearer one of the same set (bold
+/// italic → bold → regular), so one screen never mixes families. Without shipped fonts the
+/// system's sans is used, found by fontconfig or at a few well-known paths, with the same
+/// borrowing; when even regular is missing the renderer uses raylib's built-in font. The display
+/// style, missing, is the text face of the same weight.
 /// </summary>
 internal sealed class FontLocator
 {
     readonly Func<string, string?> runFcMatch;
     readonly Func<string, bool> fileExists;
+    readonly string? shippedFolder;
     readonly string?[] found = new string?[4];
     readonly bool[] looked = new bool[4];
+    string? display;
+    bool lookedForDisplay;
     Task? prefetch;
 
-    public FontLocator() : this(RunFcMatch, File.Exists) { }
+    public FontLocator() : this(RunFcMatch, File.Exists, Path.Combine(AppContext.BaseDirectory, "fonts")) { }
 
-    internal FontLocator(Func<string, string?> runFcMatch, Func<string, bool> fileExists)
+    internal FontLocator(Func<string, string?> runFcMatch, Func<string, bool> fileExists, string? shippedFolder = null)
     {
         this.runFcMatch = runFcMatch;
         this.fileExists = fileExists;
+        this.shippedFolder = shippedFolder;
     }
 
     /// <summary>
@@ -30,7 +38,7 @@ internal sealed class FontLocator
     /// </summary>
     public void Prefetch() => prefetch ??= Task.Run(() =>
     {
-        foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold, FontStyle.Italic, FontStyle.BoldItalic])
+        foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Regular, FontStyle.Bold, FontStyle.Italic, FontStyle.BoldItalic, FontStyle.Display])
             ResolveNow(style);
     });
 
@@ -44,13 +52,51 @@ internal sealed class FontLocator
 
     string? ResolveNow(FontStyle style)
     {
-        foreach (var s in FallbackChain(style))
+        if ((style & FontStyle.Display) != 0)
+        {
+            if (!lookedForDisplay)
+            {
+                lookedForDisplay = true;
+                display = Shipped(FontStyle.Display);
+            }
+            if (display != null) return display;
+            style &= FontStyle.BoldItalic;
+        }
+        var chain = FallbackChain(style);
+        foreach (var s in chain)
+        {
+            var path = Shipped(s);
+            if (path != null) return path;
+        }
+        foreach (var s in chain)
         {
             var path = Find(s);
             if (path != null) return path;
         }
         return null;
     }
+
+    /// <summary>The shipped file of exactly this style, if there is one.</summary>
+    string? Shipped(FontStyle style)
+    {
+        if (string.IsNullOrEmpty(shippedFolder)) return null;
+        string name = ShippedName(style);
+        foreach (var ext in (ReadOnlySpan<string>)[".ttf", ".otf"])
+        {
+            var path = Path.Combine(shippedFolder, name + ext);
+            if (fileExists(path)) return path;
+        }
+        return null;
+    }
+
+    internal static string ShippedName(FontStyle style) => style switch
+    {
+        _ when (style & FontStyle.Display) != 0 => "display",
+        FontStyle.Bold => "bold",
+        FontStyle.Italic => "italic",
+        FontStyle.BoldItalic => "bolditalic",
+        _ => "regular",
+    };
 
     internal static FontStyle[] FallbackChain(FontStyle style) => style switch
     {

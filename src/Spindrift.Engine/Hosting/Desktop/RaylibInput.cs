@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IInputBackend
         sample.Clear();
         for (int i = 0; i < KeyMap.Length; i++) sample.KeysDown[i] = IsKeyDown(KeyMap[i]);
         sample.KeysDown[(int)Key.Enter] |= IsKeyDown(KeyboardKey.KpEnter);
+        sample.KeysDown[(int)Key.Shift] |= IsKeyDown(KeyboardKey.RightShift);
         // A tap shorter than a frame is up again by the time the keys are read, but raylib queues
         // every press: such a key is held for this one frame, so the tap reaches the game.
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
@@ -99,6 +100,7 @@ internal sealed class RaylibInput : IInputBackend
         map[(int)Key.Backspace] = KeyboardKey.Backspace;
         map[(int)Key.Tab] = KeyboardKey.Tab;
         map[(int)Key.E] = KeyboardKey.E;
+        map[(int)Key.Shift] = KeyboardKey.LeftShift;
         return map;
     }
 }

@@ -37,6 +37,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>The letterbox for the window as it is right now.</summary>
     public static Letterbox Current => Letterbox.For(GetRenderWidth(), GetRenderHeight());
+    /// <summary>Window pixels per canvas pixel in the frame being drawn.</summary>
+    public float CanvasScale => box.Scale;
 
     public bool InFrame => inFrame;
 

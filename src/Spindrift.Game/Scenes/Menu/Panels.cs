@@ -15,7 +15,7 @@ public static class Panels
 {
     const float OpenSeconds = 0.28f, CloseSeconds = 0.2f;
     static readonly Vector2 SlideFrom = new(0, 60);
-    public static readonly Color FocusColor = new(0.45f, 0.95f, 1f, 1f);
+    public static readonly Color FocusColor = UI.UiKit.FocusColor;
     static readonly Vector2 BackButton = new(200, 80);
     const float CardDrop = 40;
 
@@ -30,9 +30,8 @@ public static class Panels
         // Set a little low, clear of the wallet in the top corner.
         var frame = Stretch(rt, "Frame", root);
         frame.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0, CardDrop);
-        var card = Rect(rt, "Card", frame, new(Center, Vector2.Zero, cardSize));
-        Fill(card, new FillDef(Palette.Panel) { CornerPx = 28, Outline = Palette.PanelEdge, OutlinePx = 3 });
-        Label(rt, "Title", card, new(TopLeft, 50, 34, 800, 80), new(title, 64) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        var card = Card(rt, frame, new(Center, Vector2.Zero, cardSize));
+        Label(rt, "Title", card, new(TopLeft, 50, 34, 800, 80), new(title, 68) { Align = TextAlign.Left, Style = Display });
         var anim = root.AddComponent<Animator>();
         anim.Controller = motion;
         anim.UnscaledTime = true;
@@ -50,7 +49,7 @@ public static class Panels
         var top = Canvas(rt, "Loading UI", order: 50);
         var load = Stretch(rt, "Loading Panel", top);
         Fill(load, Palette.Space.WithAlpha(0.97f));
-        Label(rt, "Caption", load, new(Center, 0, -70, 800, 90), new("LOADING", 72) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        Label(rt, "Caption", load, new(Center, 0, -70, 800, 90), new("LOADING", 76) { Style = Display, Color = Palette.ShipCore });
         Label(rt, "Tip", load, new(Center, 0, 110, 1400, 50), new("Hold to stop turning and thrust \u2014 let go to spin and aim", 36) { Style = FontStyle.Italic, Color = Palette.TextDim });
         var bar = Bar(rt, "Bar", load, new(Center, 0, 30, 900, 38), new(Palette.Ship));
         load.SetActive(false);

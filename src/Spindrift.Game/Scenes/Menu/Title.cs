@@ -57,7 +57,7 @@ public static class Title
         var root = Stretch(rt, "Main Screen", ui);
         // Play comes first, so that the keyboard starts on it.
         var play = Button(rt, "Play", root, new(Bottom, 0, -190, 480, 130), new("PLAY") { FontPx = 66, Color = Palette.ButtonHot });
-        Label(rt, "Title", root, new(Top, 0, 70, 1400, 190), new("SPINDRIFT", 170) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        Rect(rt, "Title", root, new(Top, 0, 50, 1500, 230)).AddComponent<TitleLogo>();
         Label(rt, "Tagline", root, new(Top, 0, 250, 1400, 60), new(Tagline, 44) { Style = FontStyle.Italic, Color = Palette.TextDim });
 
         bool tutorial = rt.Scenes.IsRegistered(SceneIndex.Tutorial);
@@ -81,7 +81,7 @@ public static class Title
         var coins = Rect(rt, "Wallet", top, new(TopRight, -40, 36, 320, 84));
         Fill(coins, new FillDef(Palette.Panel.WithAlpha(0.8f)) { CornerPx = 26, Outline = Palette.Gold.WithAlpha(0.6f), OutlinePx = 2 });
         Label(rt, "Coin", coins, new(Left, 24, 0, 60, 60), new("\u25CF", 48) { Style = FontStyle.Bold, Color = Palette.Gold });
-        wallet.txtMoney = Label(rt, "Money", coins, new(Right, -26, 0, 220, 64), new("0", 50) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.Gold });
+        wallet.txtMoney = Label(rt, "Money", coins, new(Right, -26, 0, 220, 64), new("0", 50) { Align = TextAlign.Right, Style = Display, Color = Palette.Gold });
         foreach (var g in coins.GetComponentsInChildren<Graphic>()) g.RaycastTarget = false;
 
         return new Screen(root, play, buttons["HANGAR"], buttons["SKILLS"], buttons["FREE COINS"], buttons["SETTINGS"], buttons["QUIT"]);

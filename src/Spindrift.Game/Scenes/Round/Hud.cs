@@ -46,7 +46,7 @@ public static class Hud
         var status = Rect(rt, "Status", hud, new(TopLeft, 36, 28, 620, 250));
         Fill(status, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
         Label(rt, "Time Caption", status, new(TopLeft, 28, 18, 200, 30), new("TIME", 26) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.txtTime = Label(rt, "Time", status, new(TopLeft, 28, 46, 420, 64), new(" ", 56) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        m.txtTime = Label(rt, "Time", status, new(TopLeft, 28, 46, 420, 64), new(" ", 56) { Align = TextAlign.Left, Style = Display });
         var hp = StatRow(rt, status, new("HP", "HP", Palette.Hp) { At = new(28, 124) });
         (m.HpBar, m.txtCurentHp, m.txtMaxHp) = (hp.Bar, hp.Now, hp.Max);
         var mana = StatRow(rt, status, new("Mana", "MP", Palette.Mana) { At = new(28, 184), MaxText = Show.Num(DefaultManaMax) });
@@ -64,11 +64,11 @@ public static class Hud
         var scoreBox = Rect(rt, "Score Box", hud, new(Top, 0, 28, 520, 170));
         Fill(scoreBox, new FillDef(BoxColor) { CornerPx = BoxCornerPx });
         Label(rt, "Score Caption", scoreBox, new(Top, 0, 14, 400, 30), new("SCORE", 26) { Style = FontStyle.Bold, Color = Palette.Gold });
-        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, new(Top, -125, 40, 210, 80), new("0", 76) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.Gold });
+        m.UIReference.InGameUI.Score = Label(rt, "Score", scoreBox, new(Top, -125, 40, 210, 80), new("0", 76) { Align = TextAlign.Right, Style = Display, Color = Palette.Gold });
         Label(rt, "Target Slash", scoreBox, new(Top, 0, 54, 40, 60), new("/", 48) { Color = Palette.TextDim });
-        m.txtMaxSroce = Label(rt, "Target", scoreBox, new(Top, 105, 54, 170, 60), new("7", 48) { Align = TextAlign.Left, Color = Palette.TextDim });
+        m.txtMaxSroce = Label(rt, "Target", scoreBox, new(Top, 105, 54, 170, 60), new("7", 48) { Align = TextAlign.Left, Style = Display, Color = Palette.TextDim });
         Label(rt, "Level Caption", scoreBox, new(Top, -60, 126, 140, 34), new("LEVEL", 26) { Align = TextAlign.Right, Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.TxtLevel = Label(rt, "Level", scoreBox, new(Top, 70, 122, 100, 38), new("0", 34) { Align = TextAlign.Left, Style = FontStyle.Bold });
+        m.TxtLevel = Label(rt, "Level", scoreBox, new(Top, 70, 122, 100, 38), new("0", 34) { Align = TextAlign.Left, Style = Display });
 
         // The status-effect label panel, under the score.
         var effect = Rect(rt, "Effect Panel", hud, new(Top, 0, 214, 260, 64));
@@ -78,22 +78,29 @@ public static class Hud
         ship.effectPanel = effect;
         effect.SetActive(false);
 
-        // The announcement when the target is reached.
+        // The announcement when the target is reached: in full for a moment, then a small
+        // reminder under the score, so the upper field is clear while the player looks for the gate.
         var note = Rect(rt, "Announcement", hud, new(Center, 0, -250, 1000, 150));
         note.AddComponent<CanvasGroup>();
         note.AddComponent<ShowTween>().From = new Vector2(0, -30);
-        Label(rt, "Headline", note, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 76) { Style = FontStyle.Bold, Color = Palette.Gate });
-        Label(rt, "Sub", note, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
+        var full = Stretch(rt, "Full", note);
+        Label(rt, "Headline", full, new(Top, 0, 0, 1000, 84), new("TARGET REACHED", 80) { Style = Display, Color = Palette.Gate });
+        Label(rt, "Sub", full, new(Top, 0, 88, 1000, 50), new("A gate has opened \u2014 fly through it", 38) { Style = FontStyle.Italic });
+        var reminder = Rect(rt, "Reminder", note, new(Top, 0, 80, 560, 52));
+        Fill(reminder, new FillDef(BoxColor) { CornerPx = 26, Outline = Palette.Gate.WithAlpha(0.6f), OutlinePx = 2 }).RaycastTarget = false;
+        Label(rt, "Reminder Text", reminder, new(Center, 0, 0, 540, 44), new("GATE OPEN \u2014 FLY THROUGH IT", 30) { Style = FontStyle.Bold, Color = Palette.Gate });
+        var banner = note.AddComponent<TargetBanner>();
+        (banner.Full, banner.Reminder) = (full.AddComponent<CanvasGroup>(), reminder.AddComponent<CanvasGroup>());
         note.SetActive(false);
         m.Anoument = note;
 
         // The banner of each level's number, target and time; the texts are the round's.
-        var banner = Rect(rt, "Level Banner", hud, new(Center, 0, -230, 1000, 200));
-        var bannerGroup = banner.AddComponent<CanvasGroup>();
-        var greet = banner.AddComponent<LevelBanner>();
+        var levelBanner = Rect(rt, "Level Banner", hud, new(Center, 0, -230, 1000, 200));
+        var bannerGroup = levelBanner.AddComponent<CanvasGroup>();
+        var greet = levelBanner.AddComponent<LevelBanner>();
         greet.Group = bannerGroup;
-        greet.Headline = Label(rt, "Headline", banner, new(Top, 0, 0, 1000, 120), new("", 110) { Style = FontStyle.Bold, Color = Palette.ShipCore });
-        greet.Detail = Label(rt, "Detail", banner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
+        greet.Headline = Label(rt, "Headline", levelBanner, new(Top, 0, 0, 1000, 120), new("", 116) { Style = Display, Color = Palette.ShipCore });
+        greet.Detail = Label(rt, "Detail", levelBanner, new(Top, 0, 128, 1000, 50), new("", 38) { Color = Palette.TextDim });
 
         // Top right: pause, drawn as two bars, or a play arrow while paused.
         var pause = PauseButton(rt, hud);

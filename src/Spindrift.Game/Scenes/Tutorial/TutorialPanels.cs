@@ -32,11 +32,11 @@ public static class TutorialPanels
     {
         var quest = Rect(rt, "Task Panel", ui, new(Top, 0, 24, 1120, 128));
         Fill(quest, new FillDef(Palette.Panel.WithAlpha(0.7f)) { CornerPx = 24, Outline = Palette.Gate.WithAlpha(0.45f), OutlinePx = 2 }).RaycastTarget = false;
-        Label(rt, "Task", quest, new(TopLeft, 32, 16, 800, 50), new(TaskTitle, 40) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.Gate });
+        Label(rt, "Task", quest, new(TopLeft, 32, 16, 800, 50), new(TaskTitle, 42) { Align = TextAlign.Left, Style = Display, Color = Palette.Gate });
         var hint = Label(rt, "Hint", quest, new(TopLeft, 32, 72, 1056, 44), new(TaskText, 27) { Align = TextAlign.TopLeft, Color = Palette.Text });
         hint.Wrap = true;
         DeviceHint.On(hint, TaskText, PadTaskText);
-        var count = Label(rt, "Count", quest, new(TopRight, -32, 12, 200, 60), new("0 / 8", 48) { Align = TextAlign.Right, Color = Palette.TextDim });
+        var count = Label(rt, "Count", quest, new(TopRight, -32, 12, 200, 60), new("0 / 8", 48) { Align = TextAlign.Right, Style = Display, Color = Palette.TextDim });
         quest.AddComponent<HowToPlayProgress>().Label = count;
         controller.quest = quest;
     }
@@ -58,6 +58,7 @@ public static class TutorialPanels
         Button(rt, "Exit", card, new(Top, new(0, 392), WideButton), new("MAIN MENU") { FontPx = ButtonFontPx })
             .OnClick.Bind(controller, static c => c.exit(), nameof(HowToPlayControler.exit));
         controller.PausePanel = pause;
+        Navigable(pause);
     }
 
     static void BuildEnd(Runtime rt, SceneObject ui, HowToPlayControler controller)
@@ -66,7 +67,7 @@ public static class TutorialPanels
         var card = CardOf(end);
         var text = Label(rt, "Text", card, new(Top, 0, 140, 760, 150), new(EndText, 34) { Color = Palette.Text });
         text.Wrap = true;
-        Button(rt, "Play", card, new(Top, new(0, 320), new Vector2(520, 110)), new("LET'S PLAY") { FontPx = 54, Color = Palette.Gate.Scaled(0.55f), Keys = [Key.Enter] })
+        Button(rt, "Play", card, new(Top, new(0, 320), new Vector2(520, 110)), new("LET'S PLAY") { FontPx = 54, Color = Palette.Gate.Scaled(0.55f) })
             .OnClick.Bind(controller, static c => c.Playgame(), nameof(HowToPlayControler.Playgame));
         Label(rt, "Play Note", card, new(Top, 0, 436, 600, 30), new("to the main menu, then PLAY", 24) { Style = FontStyle.Italic, Color = Palette.TextDim });
         Button(rt, "Again", card, new(Top, new(-170, 480), new Vector2(300, 84)), new("AGAIN") { FontPx = 38 })
@@ -74,5 +75,7 @@ public static class TutorialPanels
         Button(rt, "Exit", card, new(Top, new(170, 480), new Vector2(300, 84)), new("EXIT") { FontPx = 38 })
             .OnClick.Bind(controller, static c => c.exit(), nameof(HowToPlayControler.exit));
         controller.panelEndgame = end;
+        // LET'S PLAY comes first, so Enter or the pad's A plays on unless the player chose another.
+        Navigable(end);
     }
 }

@@ -24,10 +24,11 @@ public static class TutorialScene
         var controller = rt.CreateObject("How To Play").AddComponent<HowToPlayControler>();
         controller.SceneObject.AddComponent<Core.PauseWhenAway>().Target = controller;
         TutorialShip.BuildPads(rt, ui, ship);
+        // Under the panels, so the pause panel covers it as it covers the pads.
+        var help = Button(rt, "Help Button", ui, new(TopLeft, 36, 28, 110, 110), new("?") { FontPx = 64 });
         TutorialPanels.Build(rt, ui, controller);
 
         var pages = Instructions.Build(rt, ui);
-        var help = Button(rt, "Help Button", ui, new(TopLeft, 36, 28, 110, 110), new("?") { FontPx = 64 });
         help.OnClick.Bind(pages, static p => p.SetActive(true), "SetActive");
     }
 }
