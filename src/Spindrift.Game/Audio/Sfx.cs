@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 
@@ -9,10 +10,16 @@ public static class Sfx
     public const string MusicGroup = "Music";
     public const string EffectsGroup = "SFX";
 
-    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/>, scaled by the effects level; nothing without a clip.</summary>
-    public static void Play(Runtime runtime, AudioClip? clip, float volume)
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> on the effects group; nothing without a clip.</summary>
+    public static void Play(Runtime runtime, AudioClip? clip, float volume, float pan = 0f)
     {
         if (clip is null) return;
-        runtime.Audio.Play(clip, volume * runtime.Mixer.GroupGain(EffectsGroup), loop: false);
+        var audio = runtime.Audio;
+        float group = audio.AppliesGroups ? 1f : runtime.Mixer.GroupGain(EffectsGroup);
+        audio.Play(clip, new VoiceOptions(Gain: volume * group, Pan: pan, Group: EffectsGroup));
     }
+
+    /// <summary>As <see cref="Play(Runtime, AudioClip?, float, float)"/>, placed where <paramref name="world"/> shows on screen.</summary>
+    public static void PlayAt(Runtime runtime, AudioClip? clip, float volume, Vector3 world) =>
+        Play(runtime, clip, volume, AudioSource.PanAt(runtime, world));
 }

@@ -69,7 +69,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
         fontLocator.Prefetch();
         var work = Task.Run(() =>
         {
-            sound = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
+            sound = settings.Sound ? new AudioMix(AudioMix.DefaultRate, new RaylibAudio(log, AudioMix.DefaultRate), log: log) : new SilentAudio();
             meanwhile?.Invoke(sound);
         });
         DrawingWarmUp.Start();
