@@ -9,14 +9,16 @@ public static class Sfx
 {
     public const string MusicGroup = "Music";
     public const string EffectsGroup = "SFX";
+    /// <summary>Button clicks: the effects level, but not ducked behind a pause (the pause button's own click).</summary>
+    public const string InterfaceGroup = "UI";
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> on the effects group; nothing without a clip.</summary>
-    public static void Play(Runtime runtime, AudioClip? clip, float volume, float pan = 0f)
+    public static void Play(Runtime runtime, AudioClip? clip, float volume, float pan = 0f, string group = EffectsGroup)
     {
         if (clip is null) return;
         var audio = runtime.Audio;
-        float group = audio.AppliesGroups ? 1f : runtime.Mixer.GroupGain(EffectsGroup);
-        audio.Play(clip, new VoiceOptions(Gain: volume * group, Pan: pan, Group: EffectsGroup));
+        float level = audio.AppliesGroups ? 1f : runtime.Mixer.GroupGain(group);
+        audio.Play(clip, new VoiceOptions(Gain: volume * level, Pan: pan, Group: group));
     }
 
     /// <summary>As <see cref="Play(Runtime, AudioClip?, float, float)"/>, placed where <paramref name="world"/> shows on screen.</summary>

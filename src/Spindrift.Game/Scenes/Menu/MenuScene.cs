@@ -30,7 +30,7 @@ public static class MenuScene
         var music = director.AddComponent<AudioSource>();
         music.Clip = Synth.Music[0];
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Level = MusicVolume;
         music.Group = Sfx.MusicGroup;
         var menu = director.AddComponent<MainMenuController>();
         var app = director.AddComponent<ApplicationManager>();

@@ -16,13 +16,14 @@ public static class RoundScene
         var gm = rt.CreateObject("GameManager");
         var music = gm.AddComponent<AudioSource>();
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Level = MusicVolume;
         music.Group = Sfx.MusicGroup;
         var manager = gm.AddComponent<GameManager>();
         manager.GameField = PlayField.Bounds;
         manager.listAudio = Synth.Music;
         manager.BackGound = Backdrops.All;
         gm.AddComponent<PauseWhenAway>().Target = manager;
+        gm.AddComponent<Menus.QuietWhenAway>();
 
         var shake = PlayField.BuildCamera(rt);
         PlayField.Build(rt, manager);

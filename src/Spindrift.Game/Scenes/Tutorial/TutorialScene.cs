@@ -25,6 +25,7 @@ public static class TutorialScene
         controller.SceneObject.AddComponent<Core.PauseWhenAway>().Target = controller;
         TutorialShip.BuildPads(rt, ui, ship);
         TutorialPanels.Build(rt, ui, controller);
+        controller.SceneObject.AddComponent<QuietWhenAway>().PausePanel = controller.PausePanel;
 
         var pages = Instructions.Build(rt, ui);
         var help = Button(rt, "Help Button", ui, new(TopLeft, 36, 28, 110, 110), new("?") { FontPx = 64 });

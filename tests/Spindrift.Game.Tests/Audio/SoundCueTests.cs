@@ -1,0 +1,134 @@
+using Spindrift.Engine;
+using Spindrift.Engine.Audio;
+using Spindrift.Engine.Hosting;
+using Spindrift.Engine.Input;
+using Spindrift.Game.Core;
+using Spindrift.Game.Tests.Platform;
+
+namespace Spindrift.Game.Tests.Audio;
+
+/// <summary>A round played through the real mix, with every start written down and the mix kept.</summary>
+internal sealed class HeardRound : IDisposable
+{
+    public sealed record Cue(int Frame, string Clip, VoicePriority Priority, bool Started);
+
+    sealed class Listening(AudioMix mix, HeardRound round) : IAudioBackend
+    {
+        public bool Available => mix.Available;
+        public bool AppliesGroups => true;
+        public int Play(AudioClip clip, float volume, bool loop) => Play(clip, new VoiceOptions(Gain: volume, Loop: loop));
+        public int Play(AudioClip clip, in VoiceOptions options)
+        {
+            int id = mix.Play(clip, options);
+            round.Cues.Add(new Cue(round.Runtime.Time.FrameCount, clip.Name, options.Priority ?? clip.Priority, id != 0));
+            return id;
+        }
+        public void Stop(int voice) => mix.Stop(voice);
+        public void SetVolume(int voice, float volume) => mix.SetVolume(voice, volume);
+        public bool IsPlaying(int voice) => mix.IsPlaying(voice);
+        public void Update() => mix.Update();
+    }
+
+    readonly TempDir dir = new();
+    readonly Frames frames;
+    public readonly AudioMix Mix = new() { MakeClipsOnFrame = true };
+    public readonly List<Cue> Cues = new();
+    /// <summary>Each frame's block: its level (RMS of both channels), and its brightness (the largest step between samples, which the low music barely makes).</summary>
+    public readonly List<float> Levels = new(), Brightness = new();
+    public readonly Runtime Runtime;
+
+    public HeardRound()
+    {
+        Mix.Tap = block =>
+        {
+            float sum = 0, step = 0;
+            for (int i = 0; i < block.Length; i++)
+            {
+                sum += block[i] * block[i];
+                if (i >= 2) step = MathF.Max(step, MathF.Abs(block[i] - block[i - 2]));
+            }
+            Levels.Add(MathF.Sqrt(sum / Math.Max(1, block.Length)));
+            Brightness.Add(step);
+        };
+        Runtime = new Runtime(seed: 1, audio: new Listening(Mix, this));
+        frames = new Frames(Runtime);
+        ClassState.Reset();
+        if (!SpindriftGame.Start(Runtime, new GameOptions(dir.Path, "round"), out var problem))
+            throw new InvalidOperationException(problem);
+    }
+
+    public GameManager Manager => Runtime.FindObjectOfType<GameManager>()!;
+    public void Step(int count = 1) => frames.Step(count);
+    public ScriptedInput Input => frames.Input;
+
+    public void Tap(Key key)
+    {
+        Input.Hold(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
+    public IEnumerable<Cue> Since(int frame) => Cues.Where(c => c.Frame >= frame);
+
+    public void Dispose()
+    {
+        Mix.Dispose();
+        dir.Dispose();
+    }
+}
+
+public class SoundCueTests
+{
+    public static TheoryData<string, string> Events => new()
+    {
+        { "hit", "hit" },
+        { "wreck", "wreck" },
+        { "skill", "skill" },
+        { "click", "click" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void Each_event_starts_its_sound_on_its_frame_and_the_mix_gets_louder(string happening, string clip)
+    {
+        using var round = new HeardRound();
+        round.Step(90);
+        int at = round.Runtime.Time.FrameCount;
+        switch (happening)
+        {
+            case "hit": round.Manager.DamagePlayer(10); break;
+            case "wreck": round.Manager.DamagePlayer(100_000); break;
+            case "skill": round.Manager.btnSkill!.GetComponent<SkillButton>()!.Fired(); break;
+            case "click": round.Tap(Key.Escape); round.Tap(Key.Escape); break;
+        }
+        round.Step(30);
+        var cue = round.Since(at).FirstOrDefault(c => c.Clip == clip);
+        Assert.NotNull(cue);
+        Assert.True(cue.Started);
+        // A key's click comes on its release, the frame after the press; the wreck waits for its blast.
+        Assert.InRange(cue.Frame - at, 0, happening switch { "wreck" => 20, "click" => 2, _ => 0 });
+        if (clip != "click") Assert.Equal(VoicePriority.Keep, cue.Priority);
+        // The frames after the start are brighter than the music alone was before it.
+        float before = round.Brightness.Take(at - 1).TakeLast(20).Max();
+        // The mix renders at the start of a frame: block k is rendered in frame k + 1, with what frame k started.
+        float after = round.Brightness.Skip(cue.Frame - 1).Take(10).Max();
+        Assert.True(after > before * 1.5f, $"{before:0.0000} before, {after:0.0000} after");
+    }
+
+    [Fact]
+    public void A_pause_ducks_the_music_smoothly_and_resuming_brings_it_back()
+    {
+        using var round = new HeardRound();
+        round.Step(120);
+        float playing = round.Levels.TakeLast(30).Average();
+        round.Tap(Key.Escape); // pause
+        round.Step(60);
+        float paused = round.Levels.TakeLast(30).Average();
+        round.Tap(Key.Escape); // resume
+        round.Step(60);
+        Assert.NotEqual(0f, round.Runtime.Time.TimeScale);
+        float back = round.Levels.TakeLast(30).Average();
+        Assert.True(paused / playing is > 0.25f and < 0.6f && back / playing is > 0.8f and < 1.25f, $"playing {playing:0.0000}, paused {paused:0.0000}, back {back:0.0000}");
+    }
+}
