@@ -21,6 +21,9 @@ internal static class Bandlimited
     public static float Square(float phase, float frequency) => Read(square.Value, phase, frequency) * 0.75f;
     public static float Triangle(float phase, float frequency) => Read(triangle.Value, phase, frequency) * 0.81f;
 
+    /// <summary>The frequency to pass for a tone of about <paramref name="harmonics"/> harmonics whatever its pitch (a dark bass).</summary>
+    public static float WithHarmonics(int harmonics) => Top / Math.Max(1, harmonics);
+
     static float Read(float[][] tables, float phase, float frequency)
     {
         float most = Top / MathF.Max(1f, MathF.Abs(frequency));

@@ -10,9 +10,9 @@ namespace Spindrift.Game.Audio;
 /// </summary>
 public static class Synth
 {
-    static readonly AudioClip[] music = [SynthMusic.DriftA(), SynthMusic.DriftB()];
+    static readonly AudioClip[] music = SynthMusic.All();
 
-    /// <summary>The two calm loops of the round (made on first play, like every clip).</summary>
+    /// <summary>The four loops (made on first play, like every clip); the menu plays the first.</summary>
     public static AudioClip[] Music => music;
 
     /// <summary>

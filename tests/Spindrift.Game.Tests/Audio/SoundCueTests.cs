@@ -33,22 +33,19 @@ internal sealed class HeardRound : IDisposable
     readonly Frames frames;
     public readonly AudioMix Mix = new() { MakeClipsOnFrame = true };
     public readonly List<Cue> Cues = new();
-    /// <summary>Each frame's block: its level (RMS of both channels), and its brightness (the largest step between samples, which the low music barely makes).</summary>
-    public readonly List<float> Levels = new(), Brightness = new();
+    /// <summary>Each frame's block: its level (RMS of both channels) and its samples.</summary>
+    public readonly List<float> Levels = new();
+    public readonly List<float[]> Blocks = new();
     public readonly Runtime Runtime;
 
     public HeardRound()
     {
         Mix.Tap = block =>
         {
-            float sum = 0, step = 0;
-            for (int i = 0; i < block.Length; i++)
-            {
-                sum += block[i] * block[i];
-                if (i >= 2) step = MathF.Max(step, MathF.Abs(block[i] - block[i - 2]));
-            }
+            float sum = 0;
+            for (int i = 0; i < block.Length; i++) sum += block[i] * block[i];
             Levels.Add(MathF.Sqrt(sum / Math.Max(1, block.Length)));
-            Brightness.Add(step);
+            Blocks.Add(block.ToArray());
         };
         Runtime = new Runtime(seed: 1, audio: new Listening(Mix, this));
         frames = new Frames(Runtime);
@@ -92,7 +89,11 @@ public class SoundCueTests
     [MemberData(nameof(Events))]
     public void Each_event_starts_its_sound_on_its_frame_and_the_mix_gets_louder(string happening, string clip)
     {
+        // The same seeded round twice, once without the event: the mix is the same to the sample,
+        // so what differs is the event's sound, and it starts where the event happened.
+        using var quiet = new HeardRound();
         using var round = new HeardRound();
+        quiet.Step(90);
         round.Step(90);
         int at = round.Runtime.Time.FrameCount;
         switch (happening)
@@ -103,17 +104,19 @@ public class SoundCueTests
             case "click": round.Tap(Key.Escape); round.Tap(Key.Escape); break;
         }
         round.Step(30);
+        quiet.Step(round.Runtime.Time.FrameCount - at + 0);
         var cue = round.Since(at).FirstOrDefault(c => c.Clip == clip);
         Assert.NotNull(cue);
         Assert.True(cue.Started);
         // A key's click comes on its release, the frame after the press; the wreck waits for its blast.
         Assert.InRange(cue.Frame - at, 0, happening switch { "wreck" => 20, "click" => 2, _ => 0 });
         if (clip != "click") Assert.Equal(VoicePriority.Keep, cue.Priority);
-        // The frames after the start are brighter than the music alone was before it.
-        float before = round.Brightness.Take(at - 1).TakeLast(20).Max();
         // The mix renders at the start of a frame: block k is rendered in frame k + 1, with what frame k started.
-        float after = round.Brightness.Skip(cue.Frame - 1).Take(10).Max();
-        Assert.True(after > before * 1.5f, $"{before:0.0000} before, {after:0.0000} after");
+        float Difference(int block) => MathF.Sqrt(round.Blocks[block].Zip(quiet.Blocks[block], (a, b) => (a - b) * (a - b)).Average());
+        int heard = cue.Frame - 1;
+        Assert.Equal(0f, Enumerable.Range(0, heard).Max(Difference));
+        float loudest = Enumerable.Range(heard, 10).Max(Difference);
+        Assert.True(loudest > 0.01f, $"the {clip} adds {loudest:0.0000} RMS");
     }
 
     [Fact]
