@@ -11,6 +11,8 @@ namespace Spindrift.Engine.Audio;
 public sealed class AudioMix : IAudioBackend, IDisposable
 {
     public const int DefaultRate = 48000;
+    /// <summary>The group whose level sets the whole bus ahead of the limiter.</summary>
+    public const string MasterGroup = "Master";
     const float TakeFloor = 0.05f;
 
     readonly IMixOutput? output;
@@ -45,6 +47,8 @@ public sealed class AudioMix : IAudioBackend, IDisposable
     public int Refused { get; private set; }
     /// <summary>Voices faded out early to make room for a more important one.</summary>
     public int Stolen { get; private set; }
+    /// <summary>Starts that played, by the name of the clip asked for.</summary>
+    public Dictionary<string, int> Starts { get; } = new();
     /// <summary>Stereo frames rendered so far.</summary>
     public long FramesRendered { get; private set; }
     /// <summary>The lowest gain the limiter has applied.</summary>
@@ -107,6 +111,7 @@ public sealed class AudioMix : IAudioBackend, IDisposable
         if (take.IsReady || MakeClipsOnFrame) v.Samples = take.Samples;
         else v.Making = Task.Run(() => { _ = take.Samples; });
         lastStart[take] = now;
+        Starts[clip.Name] = Starts.GetValueOrDefault(clip.Name) + 1;
         voices.Add(v);
         byId[v.Id] = v;
         return v.Id;
@@ -222,6 +227,14 @@ public sealed class AudioMix : IAudioBackend, IDisposable
         block.Clear();
         GlideLevels(frames);
         for (int i = 0; i < voices.Count; i++) MixInto(voices[i], block, frames);
+        var (from, to) = glide[MasterGroup];
+        if (from != 1f || to != 1f)
+            for (int i = 0; i < frames; i++)
+            {
+                float g = from + (to - from) * i / frames;
+                block[2 * i] *= g;
+                block[2 * i + 1] *= g;
+            }
         voices.RemoveAll(static v => v.Done);
         foreach (var (id, v) in byId) if (v.Done) ended.Add(id);
         foreach (var id in ended) byId.Remove(id);
@@ -248,6 +261,7 @@ public sealed class AudioMix : IAudioBackend, IDisposable
     void GlideLevels(int frames)
     {
         groupNames.Clear();
+        groupNames.Add(MasterGroup);
         foreach (var v in voices) if (!groupNames.Contains(v.Group)) groupNames.Add(v.Group);
         float k = 1f - MathF.Exp(-frames / (Rate * Math.Max(0.001f, Rules.LevelGlide)));
         foreach (var g in groupNames)

@@ -26,7 +26,7 @@ internal sealed class Limiter
     int minHead, minCount;
     long sampleIndex;
 
-    public Limiter(int rate, float ceilingDecibels = -1.3f, float lookaheadSeconds = 0.0015f, float releaseSeconds = 0.12f)
+    public Limiter(int rate, float ceilingDecibels = -1.5f, float lookaheadSeconds = 0.0015f, float releaseSeconds = 0.12f)
     {
         lookahead = Math.Max(2, (int)(rate * lookaheadSeconds));
         ceiling = MathF.Pow(10f, ceilingDecibels / 20f);

@@ -8,6 +8,8 @@ namespace Spindrift.Game.Audio;
 public static class Sfx
 {
     public const string MusicGroup = "Music";
+    /// <summary>The bus's level ahead of the limiter: a busy round at the sliders' defaults measures near -18 LUFS.</summary>
+    public const float MasterDecibels = 12f;
     public const string EffectsGroup = "SFX";
     /// <summary>Button clicks: the effects level, but not ducked behind a pause (the pause button's own click).</summary>
     public const string InterfaceGroup = "UI";

@@ -9,7 +9,7 @@ namespace Spindrift.Game.Menus;
 /// and effects duck behind a pause (game time stopped, or the scene's pause panel up) and further
 /// while the window is out of focus. The mix glides to each change, so nothing steps. The
 /// player's own levels are left alone: this works on the mixer's ducks. It also gives the
-/// scene's buttons their click.
+/// scene's buttons their click, and sets the bus's level.
 /// </summary>
 public sealed class QuietWhenAway : Behaviour
 {
@@ -24,7 +24,11 @@ public sealed class QuietWhenAway : Behaviour
 
     float music, effects;
 
-    protected override void Awake() => LiveRuntime.Services.Set<IButtonPressListener>(Click);
+    protected override void Awake()
+    {
+        LiveRuntime.Services.Set<IButtonPressListener>(Click);
+        LiveRuntime.Mixer.SetFloat(Engine.Audio.AudioMix.MasterGroup, Sfx.MasterDecibels);
+    }
 
     protected override void Update()
     {

@@ -171,7 +171,7 @@ public class MixTests
     {
         float level = 1f;
         var bench = new Bench();
-        bench.Mix.Levels = _ => level;
+        bench.Mix.Levels = g => g == "Music" ? level : 1f;
         bench.Mix.Play(Steady("hum", 0.8f, 2f), new VoiceOptions(Gain: 1f, Group: "Music", FadeIn: 0.05f));
         bench.Seconds(0.1f);
         level = 0.1f; // a duck to -20 dB

@@ -16,7 +16,8 @@ namespace Spindrift.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    const float MusicVolume = 0.5f;
+    // Alone in the menu, at about the level the round plays its music and effects together.
+    const float MusicVolume = 0.2f;
 
     public static void Build(Runtime rt)
     {

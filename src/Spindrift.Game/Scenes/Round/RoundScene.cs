@@ -9,7 +9,8 @@ namespace Spindrift.Game.Scenes.Round;
 /// <summary>The round scene: the play field, the waves, the ship and its pads, the HUD and the panels.</summary>
 public static class RoundScene
 {
-    const float MusicVolume = 0.5f;
+    // Under the effects: in the busiest minute of an autopilot round they stand about 5 LU over it.
+    const float MusicVolume = 0.15f;
 
     public static void Build(Runtime rt)
     {
