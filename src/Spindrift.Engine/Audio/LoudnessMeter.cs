@@ -79,7 +79,7 @@ internal static class LoudnessMeter
     /// <summary>The highest level between and on the samples, from four-times oversampling, in dBTP.</summary>
     public static double TruePeak(ReadOnlySpan<float> stereo)
     {
-        const int Taps = 12, Phases = 4;
+        const int Taps = 16, Phases = 4;
         var kernel = new double[Phases, 2 * Taps];
         for (int p = 0; p < Phases; p++)
             for (int k = 0; k < 2 * Taps; k++)
@@ -90,6 +90,13 @@ internal static class LoudnessMeter
                 double w = 0.5 + 0.5 * Math.Cos(Math.PI * x / Taps);
                 kernel[p, k] = sinc * w;
             }
+        // Each phase passes a steady level unchanged.
+        for (int p = 0; p < Phases; p++)
+        {
+            double sum = 0;
+            for (int k = 0; k < 2 * Taps; k++) sum += kernel[p, k];
+            for (int k = 0; k < 2 * Taps; k++) kernel[p, k] /= sum;
+        }
         int frames = stereo.Length / 2;
         double peak = 0;
         for (int c = 0; c < 2; c++)
