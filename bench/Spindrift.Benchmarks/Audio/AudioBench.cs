@@ -107,8 +107,6 @@ internal static class AudioBench
             for (int k = 0; k < 30; k++) { e += effects[s + k]; m += music[s + k]; }
             pairs.Add((Lufs(e / 30), Lufs(m / 30)));
         }
-        if (Environment.GetEnvironmentVariable("AUDIO_BENCH_WINDOWS") is not null)
-            foreach (var p in pairs) Console.Error.WriteLine($"{p.Fx:0.0} {p.Music:0.0}");
         var busy = pairs.OrderByDescending(p => p.Fx).Take(Math.Max(1, pairs.Count / 4)).Select(p => p.Fx - p.Music).OrderBy(d => d).ToArray();
         return busy.Length == 0 ? 0 : busy[busy.Length / 2];
     }
