@@ -135,3 +135,24 @@ public class SoundCueTests
         Assert.True(paused / playing is > 0.25f and < 0.6f && back / playing is > 0.8f and < 1.25f, $"playing {playing:0.0000}, paused {paused:0.0000}, back {back:0.0000}");
     }
 }
+
+public class MusicThroughLoadsTests
+{
+    [Theory]
+    [InlineData(SceneIndex.Round)] // a retry or the next level
+    [InlineData(SceneIndex.Menu)]  // back to the menu: another loop, cross-faded
+    public void The_music_goes_on_through_a_scene_load_without_a_gap_or_a_drop(int next)
+    {
+        using var round = new HeardRound();
+        round.Step(120);
+        float playing = round.Levels.TakeLast(30).Average();
+        int from = round.Levels.Count;
+        round.Runtime.Scenes.LoadScene(next);
+        round.Step(120);
+        var through = round.Levels.Skip(from).ToArray();
+        Assert.True(through.Min() > playing * 0.3f, $"fell to {through.Min():0.0000} from {playing:0.0000}");
+        // A cut shows as a block far quieter than the one before it (the beat alone moves it by less than half).
+        var pairs = round.Levels.Skip(from - 1).Zip(round.Levels.Skip(from), (x, y) => y / x).ToArray();
+        Assert.True(pairs.Min() > 0.4f, $"a drop to {pairs.Min():P0} between two frames");
+    }
+}
