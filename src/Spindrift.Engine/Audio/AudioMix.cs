@@ -300,10 +300,15 @@ public sealed class AudioMix : IAudioBackend, IDisposable
         int length = s.Length;
         if (length == 0) { v.Done = true; return; }
         var (from, to) = glide[v.Group];
+        // The voice's own gain ramps with the group's level, so a slider or a new ask never steps.
+        if (v.AppliedGain < 0) v.AppliedGain = v.Gain;
+        from *= v.AppliedGain;
+        to *= v.Gain;
+        v.AppliedGain = v.Gain;
         float levelStep = (to - from) / frames, level = from;
         double pos = v.Position, step = v.Step;
         float fade = v.Fade, target = v.FadeTarget, fadeStep = v.FadeStep;
-        float gl = v.Gain * v.Left, gr = v.Gain * v.Right;
+        float gl = v.Left, gr = v.Right;
         for (int i = 0; i < frames; i++)
         {
             if (fade != target)

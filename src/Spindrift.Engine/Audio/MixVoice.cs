@@ -11,6 +11,8 @@ internal sealed class MixVoice
     public double Position;
     public double Step;
     public float Gain, Left, Right;
+    /// <summary>The gain the last block ended on: a change of <see cref="Gain"/> ramps from it over a block.</summary>
+    public float AppliedGain = -1f;
     public string Group = "";
     public VoicePriority Priority;
     public bool Loop, Continuous;

@@ -167,19 +167,24 @@ public class MixTests
     }
 
     [Fact]
-    public void A_group_level_change_glides()
+    public void A_group_level_change_and_a_voice_gain_change_glide()
     {
         float level = 1f;
         var bench = new Bench();
         bench.Mix.Levels = g => g == "Music" ? level : 1f;
-        bench.Mix.Play(Steady("hum", 0.8f, 2f), new VoiceOptions(Gain: 1f, Group: "Music", FadeIn: 0.05f));
+        int id = bench.Mix.Play(Steady("hum", 0.8f, 3f), new VoiceOptions(Gain: 1f, Group: "Music", FadeIn: 0.05f));
         bench.Seconds(0.1f);
         level = 0.1f; // a duck to -20 dB
         bench.Seconds(0.02f);
         Assert.True(bench.Left[^1] > 0.3f);
         bench.Seconds(0.8f);
         Assert.Equal(0.08f, bench.Left[^1], 3);
-        Assert.True(bench.MaxStep() <= 0.05f);
+        level = 1f;
+        bench.Seconds(1f);
+        bench.Mix.SetVolume(id, 0.1f); // a slider pulled down at once
+        bench.Seconds(0.1f);
+        Assert.Equal(0.08f, bench.Left[^1], 3);
+        Assert.True(bench.MaxStep() <= 0.05f, $"step {bench.MaxStep()}");
     }
 
     [Fact]
