@@ -7,7 +7,8 @@ namespace Spindrift.Engine.Hosting.Desktop;
 /// <summary>
 /// The sound device through raylib: one stream that plays the game's finished mix. The frame
 /// loop writes each frame's block into a queue, and on the same (main) thread refills every
-/// stream buffer raylib has finished with. Without an audio device (servers, CI, some laptops
+/// stream buffer raylib has finished with. (The device is opened beside the window, as before;
+/// the stream itself is made and fed on the frame thread.) Without an audio device (servers, CI, some laptops
 /// with the sound server down) <see cref="Open"/> is false and every call quietly does nothing.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IMixOutput
@@ -31,22 +32,33 @@ internal sealed unsafe class RaylibAudio : IMixOutput
         SetTraceLogLevel(TraceLogLevel.Warning);
         open = IsAudioDeviceReady();
         // A failed start cleans up after itself; there is nothing to close.
-        if (!open) { log?.Info("no audio device; sound is off"); return; }
+        if (!open) log?.Info("no audio device; sound is off");
+        this.rate = rate;
+        this.log = log;
+    }
+
+    readonly int rate;
+    readonly DebugLog? log;
+    bool loaded;
+
+    // The stream is made on the first write, on the frame thread, like every later call on it.
+    bool Load()
+    {
+        loaded = true;
         SetAudioStreamBufferSizeDefault(BlockFrames);
         stream = LoadAudioStream((uint)rate, 32, 2);
-        if (!IsAudioStreamValid(stream))
-        {
-            log?.Warning("could not open the sound stream; sound is off");
-            CloseAudioDevice();
-            open = false;
-        }
+        if (IsAudioStreamValid(stream)) return true;
+        log?.Warning("could not open the sound stream; sound is off");
+        CloseAudioDevice();
+        open = false;
+        return false;
     }
 
     public bool Open => open;
 
     public void Write(ReadOnlySpan<float> stereo)
     {
-        if (!open) return;
+        if (!open || !loaded && !Load()) return;
         Enqueue(stereo);
         // Start once two buffers are waiting, so the first refills never run dry.
         if (!started)
@@ -90,8 +102,11 @@ internal sealed unsafe class RaylibAudio : IMixOutput
     {
         if (!open) return;
         open = false;
-        StopAudioStream(stream);
-        UnloadAudioStream(stream);
+        if (loaded)
+        {
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
+        }
         CloseAudioDevice();
     }
 }
