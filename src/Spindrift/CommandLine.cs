@@ -18,6 +18,7 @@ internal sealed record Options
     /// <summary>The autopilot plays as a new player would: late, and misjudging its holds.</summary>
     public bool Novice { get; init; }
     public string? Screenshot { get; init; }
+    public string? AudioOut { get; init; }
     public bool Stats { get; init; }
     public bool Multisampling { get; init; }
     public bool Help { get; init; }
@@ -84,6 +85,7 @@ internal static class CommandLine
           --replay FILE        play FILE's input back, with its seed and scene unless given
           --partial            with --replay: play a cut recording up to its last whole frame
           --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
+          --audio-out FILE     write the game's sound mix to FILE as a 16-bit WAV, in step with game time
           --stats              print one line of JSON with run figures at exit
           --msaa               ask the graphics driver for 4x multisampling (costly without a graphics card)
           --verbose            show information lines on the console too (they always go to spindrift.log)
@@ -158,6 +160,11 @@ internal static class CommandLine
                     var file = Next();
                     if (string.IsNullOrWhiteSpace(file)) return Fail(out error, "--screenshot needs a file name");
                     o = o with { Screenshot = file };
+                    break;
+                case "--audio-out":
+                    var wav = Next();
+                    if (string.IsNullOrWhiteSpace(wav)) return Fail(out error, "--audio-out needs a file name");
+                    o = o with { AudioOut = wav };
                     break;
                 case "--monkey":
                     if (Whole(Next(), int.MinValue, int.MaxValue, "--monkey", out int m, out error) is false) return null;

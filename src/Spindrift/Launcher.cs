@@ -98,8 +98,10 @@ internal static class Launcher
         Runtime? runtime = null;
         bool started = false;
         string? problem = null;
+        AudioMix? ownMix = null;
         void Build(IAudioBackend audio)
         {
+            if (options.AudioOut is { } wav) audio = AudioCapture.Start(audio, wav, log, ref ownMix);
             runtime = new Runtime(options.Seed, audio, log) { CollectAtSceneLoads = true };
             // The order of the hands on the controls: a replay replaces the backend's input, the
             // game's pilot and the monkey add to it, the recorder writes down the sum.
@@ -142,7 +144,7 @@ internal static class Launcher
         }
         OpenLogFile(logFile, runtime, log);
 
-        using (backend)
+        using (backend) using (ownMix)
         {
             if (!started)
             {

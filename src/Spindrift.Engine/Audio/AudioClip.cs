@@ -44,5 +44,14 @@ public sealed class AudioClip
     /// <summary>Seconds, known without synthesising.</summary>
     public float Length => SampleRate > 0 ? SampleCount / (float)SampleRate : 0f;
 
+    /// <summary>How much the clip matters when the mix is full (hits and wrecks are <see cref="VoicePriority.Keep"/>).</summary>
+    public VoicePriority Priority { get; init; } = VoicePriority.Normal;
+    /// <summary>Other takes of the same sound; each start plays one of them (this clip included), never the same twice running.</summary>
+    public IReadOnlyList<AudioClip> Variants { get; init; } = [];
+    /// <summary>Each start plays at a rate up to this fraction above or below 1 (0.05 is ±5 %).</summary>
+    public float RateJitter { get; init; }
+    /// <summary>Each start plays up to this many decibels louder or quieter.</summary>
+    public float GainJitterDecibels { get; init; }
+
     public override string ToString() => Name;
 }

@@ -11,6 +11,7 @@ public sealed class AudioMixer
 
     readonly Dictionary<string, float> decibels = new();
     readonly Dictionary<string, string> exposedFor = new();
+    readonly Dictionary<string, float> ducks = new();
 
     /// <summary>Raised after a parameter changes; sources re-apply their volume.</summary>
     public event Action? Changed;
@@ -32,12 +33,27 @@ public sealed class AudioMixer
 
     public bool GetFloat(string parameter, out float db) => decibels.TryGetValue(parameter, out db);
 
-    /// <summary>The linear gain of a group: 1 until its parameter is set.</summary>
+    /// <summary>
+    /// Lowers a group by <paramref name="db"/> (0 or more is none) on top of its level: pause and
+    /// focus loss use it, so the player's own level stays as it was. A mix glides to the change.
+    /// </summary>
+    public void Duck(string group, float db)
+    {
+        if (float.IsNaN(db)) return;
+        float was = ducks.TryGetValue(group, out var d) ? d : 0f;
+        float now = Math.Clamp(db, Silence, 0f);
+        if (now == was) return;
+        ducks[group] = now;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The linear gain of a group: its level times its duck; 1 until either is set.</summary>
     public float GroupGain(string group)
     {
         if (string.IsNullOrEmpty(group)) return 1f;
         var parameter = exposedFor.TryGetValue(group, out var p) ? p : group;
-        if (!decibels.TryGetValue(parameter, out var db)) return 1f;
+        float db = decibels.TryGetValue(parameter, out var level) ? level : 0f;
+        if (ducks.TryGetValue(group, out var duck)) db += duck;
         return db <= Silence ? 0f : MathF.Pow(10f, db / 20f);
     }
 

@@ -1,10 +1,15 @@
+using System.Numerics;
+using Spindrift.Engine.Rendering;
+
 namespace Spindrift.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the runtime's sound backend. With <see cref="PlayOnEnable"/> it starts
 /// its clip from the beginning each time it is enabled; disabling stops it and its one-shots.
 /// Its volume, times its mixer group's level, applies at once to everything it is playing.
-/// Silent, but otherwise the same, when no sound device exists.
+/// Silent, but otherwise the same, when no sound device exists. A looping source plays
+/// continuously: it fades in and out over <see cref="LoopFade"/>, so a scene that stops its music
+/// and the next that starts it cross-fade, and the same loop asked for again goes on unbroken.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -13,7 +18,13 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnEnable = true;
     /// <summary>A mixer group whose level multiplies this source's volume (music, effects).</summary>
     public string Group = "";
+    /// <summary>The scene's own level for this source (0..1), times the player's <see cref="Volume"/>.</summary>
+    public float Level = 1f;
     [DesignerSet] float volume = 1f;
+    /// <summary>A loop's fade in and out, in seconds: the cross-fade between two scenes' music.</summary>
+    public const float LoopFade = 0.8f;
+    /// <summary>How far to the side a sound at the screen's edge sits (1 is fully to one side).</summary>
+    public const float PanWidth = 0.7f;
 
     int voice;
     readonly List<(int Voice, float Scale)> oneShots = new(8);
@@ -60,7 +71,9 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (Clip is null || Runtime is null) return;
-        voice = Runtime.Audio.Play(Clip, EffectiveVolume(1f), Loop);
+        voice = Runtime.Audio.Play(Clip, new VoiceOptions(
+            Gain: EffectiveVolume(1f), Loop: Loop, Group: Group,
+            FadeIn: Loop ? LoopFade : 0f, FadeOut: Loop ? LoopFade : VoiceOptions.StopFade, Continuous: Loop));
     }
 
     /// <summary>Stops <see cref="Clip"/>; one-shots play on.</summary>
@@ -71,11 +84,17 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once over whatever this source is playing, at <paramref name="volumeScale"/> of its volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, pan: 0f);
+
+    /// <summary>A one-shot placed on the stereo field where <paramref name="world"/> shows on the main camera.</summary>
+    public void PlayOneShotAt(AudioClip? clip, Vector3 world, float volumeScale = 1f) =>
+        PlayOneShot(clip, volumeScale, Runtime is null ? 0f : PanAt(Runtime, world));
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pan)
     {
         if (clip is null || Runtime is null) return;
         Prune();
-        int v = Runtime.Audio.Play(clip, EffectiveVolume(volumeScale), loop: false);
+        int v = Runtime.Audio.Play(clip, new VoiceOptions(Gain: EffectiveVolume(volumeScale), Pan: pan, Group: Group));
         if (v != 0) oneShots.Add((v, volumeScale));
     }
 
@@ -105,5 +124,20 @@ public sealed class AudioSource : Behaviour
             if (!audio.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
     }
 
-    float EffectiveVolume(float scale) => Math.Clamp(volume * scale * (Runtime?.Mixer.GroupGain(Group) ?? 1f), 0f, 1f);
+    // A backend that mixes the groups itself glides their levels; any other gets them baked in.
+    float EffectiveVolume(float scale)
+    {
+        var rt = Runtime;
+        float group = rt is null || rt.Audio.AppliesGroups ? 1f : rt.Mixer.GroupGain(Group);
+        return Math.Clamp(Math.Clamp(Level, 0f, 1f) * volume * scale * group, 0f, 1f);
+    }
+
+    /// <summary>The pan of a sound at <paramref name="world"/>: its place across the main camera's view, scaled by <see cref="PanWidth"/>.</summary>
+    public static float PanAt(Runtime runtime, Vector3 world)
+    {
+        var camera = Camera.MainOf(runtime);
+        if (camera is null) return 0f;
+        float x = camera.WorldToScreen(new Vector2(world.X, world.Y)).X / VirtualScreen.Width;
+        return float.IsFinite(x) ? Math.Clamp(x * 2f - 1f, -1f, 1f) * PanWidth : 0f;
+    }
 }

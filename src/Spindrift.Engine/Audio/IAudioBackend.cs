@@ -9,9 +9,13 @@ public interface IAudioBackend
     bool Available { get; }
     /// <summary>Starts playing a clip; returns a voice id (0 when nothing plays).</summary>
     int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>Starts a voice with pan, rate, group, priority and fades; a backend without them plays it plainly.</summary>
+    int Play(AudioClip clip, in VoiceOptions options) => Play(clip, options.Gain, options.Loop);
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
+    /// <summary>True when the backend applies the mixer groups' levels itself (smoothly); callers then pass volumes without them.</summary>
+    bool AppliesGroups => false;
     /// <summary>Called once per frame, for looping and streaming.</summary>
     void Update();
 }
@@ -25,4 +29,13 @@ public sealed class SilentAudio : IAudioBackend
     public void SetVolume(int voice, float volume) { }
     public bool IsPlaying(int voice) => false;
     public void Update() { }
+}
+
+/// <summary>Where a finished block of the mix goes: a sound device. Interleaved stereo floats at the mix's rate.</summary>
+public interface IMixOutput : IDisposable
+{
+    /// <summary>False when there is no device; the mix then renders only for a capture.</summary>
+    bool Open { get; }
+    /// <summary>Called on the frame thread with each frame's block of the mix.</summary>
+    void Write(ReadOnlySpan<float> stereo);
 }

@@ -139,6 +139,12 @@ public interface ISelectable;
 /// A button: clicks call <see cref="OnClick"/> while <see cref="Interactable"/>; a switched-off
 /// button stays visible (dimmed) and ignores presses. A click is a press released over the button.
 /// </summary>
+/// <summary>Told of every button click after its own listeners (a click sound); set as a runtime service.</summary>
+public interface IButtonPressListener
+{
+    void Pressed(Button button);
+}
+
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, ISelectable
 {
     public bool Interactable = true;
@@ -169,7 +175,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        OnClick.Invoke();
+        LiveRuntime.Services.Get<IButtonPressListener>()?.Pressed(this);
     }
 
     // At the end of the frame, after the game's own updates, so the frame draws the state they left.

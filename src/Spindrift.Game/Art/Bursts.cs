@@ -82,6 +82,6 @@ public sealed class BurstEmitter : Behaviour
     public void Emit()
     {
         RingBurst.Spawn(LiveRuntime, Transform.Position, Color, Radius, Duration);
-        Sfx.Play(LiveRuntime, Sound, Volume);
+        Sfx.PlayAt(LiveRuntime, Sound, Volume, Transform.Position);
     }
 }

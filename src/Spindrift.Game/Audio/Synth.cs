@@ -10,16 +10,39 @@ namespace Spindrift.Game.Audio;
 /// </summary>
 public static class Synth
 {
-    static readonly AudioClip[] music = [SynthMusic.DriftA(), SynthMusic.DriftB()];
+    static readonly AudioClip[] music = SynthMusic.All();
 
-    /// <summary>The two calm loops of the round (made on first play, like every clip).</summary>
+    /// <summary>The four loops (made on first play, like every clip); the menu plays the first.</summary>
     public static AudioClip[] Music => music;
 
-    /// <summary>A mine going off: a low thump under a dark, rolling burst of noise.</summary>
-    public static readonly AudioClip Explosion = Clip("explosion", 1.1f, n =>
+    /// <summary>
+    /// A mine going off: a low thump under a dark, rolling burst of noise. Four takes, each start
+    /// a little higher or lower and louder or quieter, so an hour of them never sounds the same twice.
+    /// </summary>
+    public static readonly AudioClip Explosion = Takes("explosion",
+        new BoomTake(Seed: 11, Body: 1400f, Thump: 38f, Length: 1.1f),
+        new BoomTake(Seed: 31, Body: 1900f, Thump: 44f, Length: 0.95f),
+        new BoomTake(Seed: 47, Body: 1100f, Thump: 34f, Length: 1.2f),
+        new BoomTake(Seed: 73, Body: 1650f, Thump: 41f, Length: 1.0f, Crackle: 0.5f));
+
+    /// <summary>How one take of an explosion differs: its noise, the brightness of its burst, the pitch of its thump, its length.</summary>
+    readonly record struct BoomTake(int Seed, float Body, float Thump, float Length, float Crackle = 0f);
+
+    static AudioClip Takes(string name, params BoomTake[] takes)
+    {
+        var made = takes.Select((b, i) => Clip(i == 0 ? name : $"{name}_{i + 1}", b.Length, n => MakeBoom(n, b))).ToArray();
+        var first = made[0];
+        return new AudioClip(first.Name, first.SampleCount, first.SampleRate, () => first.Samples)
+        {
+            Variants = made[1..], RateJitter = 0.05f, GainJitterDecibels = 2f,
+        };
+    }
+
+    static float[] MakeBoom(int n, BoomTake b)
     {
         var s = new float[n];
-        var noise = new Noise(11);
+        var noise = new Noise(b.Seed);
+        var crackle = new Noise(b.Seed + 1);
         var body = new LowPass(900f);
         var rumble = new LowPass(160f);
         float phase = 0;
@@ -27,15 +50,45 @@ public static class Synth
         {
             float t = i / (float)Rate;
             float w = noise.Next();
-            body.Cutoff = 250f + 1400f * MathF.Exp(-t * 6f);
-            float burst = body.Next(w) * Envelope(t, 0.004f, 0.7f) * 1.6f;
-            float roll = rumble.Next(w) * Envelope(t, 0.02f, 1.0f) * 2.2f;
-            phase += (38f + 90f * MathF.Exp(-t * 14f)) / Rate;
+            body.Cutoff = 250f + b.Body * MathF.Exp(-t * 6f);
+            float burst = body.Next(w) * Envelope(t, 0.004f, 0.7f * b.Length / 1.1f) * 1.6f;
+            float roll = rumble.Next(w) * Envelope(t, 0.02f, b.Length - 0.1f) * 2.2f;
+            phase += (b.Thump + 90f * MathF.Exp(-t * 14f)) / Rate;
             float thump = MathF.Sin(MathF.Tau * phase) * Envelope(t, 0.002f, 0.35f);
-            s[i] = (burst + roll) * 0.32f + thump * 0.4f;
+            // Sparse bright pops in the tail of some takes: debris.
+            float pop = b.Crackle > 0 && crackle.Next() > 0.997f ? crackle.Next() * b.Crackle * Envelope(t, 0.05f, 0.6f) : 0f;
+            s[i] = (burst + roll) * 0.32f + thump * 0.4f + pop;
         }
         return Finish(s, 0.55f);
-    });
+    }
+
+    /// <summary>
+    /// The ship's own wreck: longer and heavier than a mine, with the hull tearing (a falling,
+    /// detuned buzz) over a deep boom, so losing reads at once as losing. Never stolen.
+    /// </summary>
+    public static readonly AudioClip Wreck = Kept(Clip("wreck", 2.2f, n =>
+    {
+        var s = new float[n];
+        var noise = new Noise(97);
+        var body = new LowPass(1200f);
+        var rumble = new LowPass(120f);
+        float boom = 0, tearA = 0, tearB = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float w = noise.Next();
+            body.Cutoff = 200f + 2200f * MathF.Exp(-t * 3f);
+            float burst = body.Next(w) * Envelope(t, 0.003f, 1.2f) * 1.5f;
+            float roll = rumble.Next(w) * Envelope(t, 0.03f, 2.0f) * 2.6f;
+            boom += (30f + 70f * MathF.Exp(-t * 8f)) / Rate;
+            float f = 420f * MathF.Exp(-t * 1.6f) + 60f;
+            tearA += f / Rate;
+            tearB += f * 1.013f / Rate;
+            float tear = (Bandlimited.Saw(tearA, f) + Bandlimited.Saw(tearB, f * 1.013f)) * 0.5f * Envelope(t, 0.01f, 1.1f);
+            s[i] = (burst + roll) * 0.3f + MathF.Sin(MathF.Tau * boom) * Envelope(t, 0.002f, 0.8f) * 0.45f + tear * 0.14f;
+        }
+        return Finish(s, 0.58f);
+    }));
 
     /// <summary>A mine arming: two quick high blips.</summary>
     public static readonly AudioClip Arming = Clip("arming", 0.2f, n =>
@@ -82,24 +135,32 @@ public static class Synth
         return Finish(s);
     });
 
-    /// <summary>The ship taking a hit: a crunchy noise hit over a dull knock.</summary>
-    public static readonly AudioClip Hit = Clip("hit", 0.3f, n =>
+    /// <summary>
+    /// The ship taking a hit: a dull knock under a short two-tone alarm at 2.4 and 3 kHz, a band
+    /// the explosions leave nearly empty, so a hit is heard even inside a blast. Never stolen.
+    /// </summary>
+    public static readonly AudioClip Hit = Kept(Clip("hit", 0.32f, n =>
     {
         var s = new float[n];
         var noise = new Noise(5);
         var lp = new LowPass(1400f);
-        float phase = 0;
+        float phase = 0, alarm = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
             phase += (140f - 80f * t / 0.3f) / Rate;
-            s[i] = (lp.Next(noise.Next()) * 1.4f * Envelope(t, 0.002f, 0.18f) + Tri(phase) * Envelope(t, 0.002f, 0.22f) * 0.5f) * 0.32f;
+            float f = t < 0.09f ? 2400f : 3000f;
+            float local = t < 0.09f ? t : t - 0.09f;
+            alarm += f / Rate;
+            float beep = SoftSquare(alarm) * Envelope(local, 0.003f, t < 0.09f ? 0.08f : 0.2f);
+            float knock = lp.Next(noise.Next()) * 1.4f * Envelope(t, 0.002f, 0.18f) + Tri(phase) * Envelope(t, 0.002f, 0.22f) * 0.5f;
+            s[i] = knock * 0.3f + beep * 0.22f;
         }
         return Finish(s);
-    });
+    }));
 
     /// <summary>A skill fired: a quick rising arpeggio with a shimmer.</summary>
-    public static readonly AudioClip Skill = Clip("skill", 0.6f, n =>
+    public static readonly AudioClip Skill = Kept(Clip("skill", 0.6f, n =>
     {
         var s = new float[n];
         int[] notes = [72, 76, 79, 84];
@@ -117,7 +178,7 @@ public static class Synth
             s[i] = v * 0.09f;
         }
         return Finish(s);
-    });
+    }));
 
     /// <summary>The mana bar full and the skill ready: a soft two-note chime, rising.</summary>
     public static readonly AudioClip SkillReady = Clip("skill_ready", 0.5f, n =>
@@ -146,9 +207,6 @@ public static class Synth
         return Finish(s);
     });
 
-    /// <summary>The ship's wreck and other big bursts.</summary>
-    public static AudioClip Boom => Explosion;
-
     /// <summary>A plain short blip.</summary>
     public static readonly AudioClip Blip = Clip("blip", 0.07f, n =>
     {
@@ -174,13 +232,16 @@ public static class Synth
 
     /// <summary>Every clip, effects first.</summary>
     public static IEnumerable<AudioClip> All =>
-        [Explosion, Arming, MineBump, BulletRing, Hit, Skill, SkillReady, Click, Blip, Pickup, Rise, .. music];
+        [Explosion, .. Explosion.Variants, Wreck, Arming, MineBump, BulletRing, Hit, Skill, SkillReady, Click, Blip, Pickup, Rise, .. music];
 
     /// <summary>
     /// Synthesises every clip on a worker thread, once, so the first play of each costs nothing
     /// on the frame. Only worth it where sound can be heard.
     /// </summary>
     public static Task Prewarm() => warming.Value;
+
+    // The hit, the wreck and the skill never lose their voice to a busier moment.
+    static AudioClip Kept(AudioClip c) => new(c.Name, c.SampleCount, c.SampleRate, () => c.Samples) { Priority = VoicePriority.Keep };
 
     static AudioClip Clip(string name, float seconds, Func<int, float[]> make)
     {

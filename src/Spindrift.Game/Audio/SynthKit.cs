@@ -3,7 +3,7 @@ namespace Spindrift.Game.Audio;
 /// <summary>The building blocks of the game's sounds: oscillators, noise, envelopes and a gentle limiter.</summary>
 internal static class SynthKit
 {
-    public const int Rate = 22050;
+    public const int Rate = 48000;
 
     public static int Samples(float seconds) => (int)(Rate * seconds);
 

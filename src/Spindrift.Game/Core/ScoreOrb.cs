@@ -28,7 +28,7 @@ public sealed class ScoreOrb : Renderer, ITriggerEnter2DHandler
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         RingBurst.Spawn(LiveRuntime, Transform.Position, Color, radius: 1.2f, duration: 0.35f);
-        Sfx.Play(LiveRuntime, Sound, 0.5f);
+        Sfx.PlayAt(LiveRuntime, Sound, 0.5f, Transform.Position);
         OnCollected.Invoke();
         Relocate();
     }

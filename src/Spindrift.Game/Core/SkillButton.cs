@@ -20,6 +20,8 @@ public sealed class SkillButton : Behaviour
     /// <summary>The glowing ring round the button, whose outline's alpha pulses.</summary>
     public Image? Halo;
     public AudioClip? ReadySound;
+    /// <summary>Heard when the skill fires.</summary>
+    public AudioClip? FireSound = Synth.Skill;
     /// <summary>The label of a skill; the round's designer data supplies it.</summary>
     public Func<Skill, string>? LabelOf;
     /// <summary>Pulses a second, and the halo's alpha at rest and at the top of a pulse.</summary>
@@ -46,5 +48,9 @@ public sealed class SkillButton : Behaviour
     }
 
     /// <summary>Bound to the button's click beside the skill's firing.</summary>
-    public void Fired() => GameStats.SkillFired(LiveRuntime);
+    public void Fired()
+    {
+        GameStats.SkillFired(LiveRuntime);
+        Sfx.Play(LiveRuntime, FireSound, 0.7f);
+    }
 }

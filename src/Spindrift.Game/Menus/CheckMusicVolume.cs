@@ -36,6 +36,7 @@ public sealed class CheckMusicVolume : Behaviour
     {
         // "a" is the effects group's level: every one-shot on the effects group follows it.
         Mixer.Expose(Sfx.EffectsGroup, LevelParameter);
+        Mixer.Expose(Sfx.InterfaceGroup, LevelParameter);
         if (LiveRuntime.Audio.Available) _ = Synth.Prewarm();
     }
 

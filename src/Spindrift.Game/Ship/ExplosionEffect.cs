@@ -42,7 +42,7 @@ public sealed class ExplosionEffect : Behaviour
         if (MySpriteRenderer is not null) MySpriteRenderer.Enabled = true;
         // The class-wide source outlives its scene; one left from a scene that is gone stays silent.
         var source = CheckMusicVolume.SFSsource;
-        if (source.IsAlive()) source.PlayOneShot(ExplodeClip);
+        if (source.IsAlive()) source.PlayOneShotAt(ExplodeClip, Transform.Position);
         var clips = MyAnimator?.GetCurrentClips(0);
         if (clips is { Count: > 0 }) LiveRuntime.Destroy(SceneObject, clips[0].Length);
         else LiveRuntime.Destroy(SceneObject);

@@ -182,11 +182,13 @@ public class PauseWhenAwayTests
         frames.Step();
         Assert.Equal(1f, mixer.GroupGain(Game.Audio.Sfx.MusicGroup));
 
-        // Left unfocused on the way to a round, the round's music is not carried off quiet.
+        // Left unfocused on the way to a round, the round's music is not carried off quiet: the
+        // round ducks while unfocused on its own, and comes back with the focus.
         frames.Input.Focused = false;
         frames.Step();
         runtime.Scenes.LoadScene(SceneIndex.Round);
         CatalogueController.OpenNow(runtime, Game.Scenes.Catalogue.ShopRecords.Of(runtime));
+        frames.Input.Focused = true;
         frames.Step(2);
         Assert.Equal(1f, mixer.GroupGain(Game.Audio.Sfx.MusicGroup));
         ClassState.Reset();

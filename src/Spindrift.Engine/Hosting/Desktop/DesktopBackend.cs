@@ -63,11 +63,13 @@ public sealed unsafe class DesktopBackend : IHostBackend
         this.log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib is not thread-safe, so every call to it stays on this thread: the sound device
-        // opens here, before the window (it sets raylib's log level as it does), and the worker
-        // that builds the first scene meanwhile sees it only through HeldAudio, which keeps its
-        // calls for this thread. Font look-ups start helper programs and need no raylib.
-        IAudioBackend real = settings.Sound ? new RaylibAudio(log) : new SilentAudio();
-        var sound = new HeldAudio(real);
+        // opens here, before the window (it sets raylib's log level as it does). The worker that
+        // builds the first scene meanwhile sees only the game's own mix, which is plain code and
+        // reaches the device only when the frame loop hands it a block. Font look-ups start
+        // helper programs and need no raylib.
+        IAudioBackend sound = settings.Sound
+            ? new AudioMix(AudioMix.DefaultRate, new RaylibAudio(log, AudioMix.DefaultRate), log: log)
+            : new SilentAudio();
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
         var work = Task.Run(() => meanwhile?.Invoke(sound));
@@ -97,10 +99,9 @@ public sealed unsafe class DesktopBackend : IHostBackend
         if (failure is not null)
         {
             if (IsWindowReady()) CloseWindow();
-            sound.Dispose();
+            (sound as IDisposable)?.Dispose();
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
-        sound.Release();
         audio = sound;
         renderer = new RaylibRenderer(fontLocator, log) { Presented = OnPresented };
     }

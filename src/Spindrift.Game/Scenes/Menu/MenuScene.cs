@@ -16,7 +16,8 @@ namespace Spindrift.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    const float MusicVolume = 0.5f;
+    // Alone in the menu, at about the level the round plays its music and effects together.
+    const float MusicVolume = 0.2f;
 
     public static void Build(Runtime rt)
     {
@@ -30,7 +31,7 @@ public static class MenuScene
         var music = director.AddComponent<AudioSource>();
         music.Clip = Synth.Music[0];
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Level = MusicVolume;
         music.Group = Sfx.MusicGroup;
         var menu = director.AddComponent<MainMenuController>();
         var app = director.AddComponent<ApplicationManager>();

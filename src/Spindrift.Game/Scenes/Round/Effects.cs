@@ -19,7 +19,7 @@ public static class Effects
     public static readonly ExplosionDef BulletMineExplosion = new(Palette.Bullet, Radius: 2.6f, Seconds: 0.7f, Sparks: 30, SparkSpeed: 10f, Shake: 0.25f, Sound: Synth.Explosion);
 
     // The ship's wreck: long, wide and bright, the biggest shake of the game.
-    public static readonly ExplosionDef ShipWreck = new(Palette.ShipCore, Radius: 5f, Seconds: 1.3f, Sparks: 70, SparkSpeed: 14f, Shake: 0.7f, Sound: Synth.Explosion);
+    public static readonly ExplosionDef ShipWreck = new(Palette.ShipCore, Radius: 5f, Seconds: 1.3f, Sparks: 70, SparkSpeed: 14f, Shake: 0.7f, Sound: Synth.Wreck);
 
     // The ship brought back by a continue: a green burst with a rising tone, no shake.
     public static readonly ExplosionDef ContinueBurst = new(Palette.Gate, Radius: 3.5f, Seconds: 0.8f, Sparks: 40, SparkSpeed: 9f, Shake: 0f, Sound: Synth.Rise);

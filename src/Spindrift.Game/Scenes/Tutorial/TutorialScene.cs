@@ -27,6 +27,7 @@ public static class TutorialScene
         // Under the panels, so the pause panel covers it as it covers the pads.
         var help = Button(rt, "Help Button", ui, new(TopLeft, 36, 28, 110, 110), new("?") { FontPx = 64 });
         TutorialPanels.Build(rt, ui, controller);
+        controller.SceneObject.AddComponent<QuietWhenAway>().PausePanel = controller.PausePanel;
 
         var pages = Instructions.Build(rt, ui);
         help.OnClick.Bind(pages, static p => p.SetActive(true), "SetActive");
