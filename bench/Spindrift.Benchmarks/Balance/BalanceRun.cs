@@ -54,9 +54,12 @@ internal static class BalanceRun
     /// <summary>Reads the round's state after each frame; only reads.</summary>
     sealed class Watch(Runtime runtime)
     {
-        int ended, level = -1;
+        int ended, level = -1, rounds;
         bool targetReached;
-        readonly List<(int Level, bool AfterTarget, double At, int Score)> losses = [];
+        readonly List<(int Level, bool AfterTarget, double At, int Score, double SinceTarget)> losses = [];
+        // Seconds from reaching each level's target to its gate, for the levels whose gate was flown through.
+        readonly List<(int Level, double Seconds)> seeks = [];
+        double targetAt;
         public double? FirstRoundEnd;
         int firstRoundLevel, firstRoundScore;
 
@@ -71,15 +74,21 @@ internal static class BalanceRun
 
         public void Frame()
         {
-            if (runtime.FindObjectOfType<GameManager>() is null) { level = -1; return; }
-            int now = GameManager.Level;
-            if (now != level) (level, targetReached) = (now, false);
-            if (GameManager.score >= GameManager.ScoreTarget) targetReached = true;
+            if (runtime.FindObjectOfType<GameManager>() is null) return;
+            int now = GameManager.Level, round = GameStats.Tally(runtime).Rounds;
+            // A new round starts over at level 0 with no target reached.
+            if (round != rounds) (rounds, level, targetReached) = (round, now, false);
+            if (now != level)
+            {
+                if (now == level + 1 && targetReached) seeks.Add((level, Math.Round(runtime.Time.Time - targetAt, 2)));
+                (level, targetReached) = (now, false);
+            }
+            if (!targetReached && GameManager.score >= GameManager.ScoreTarget) (targetReached, targetAt) = (true, runtime.Time.Time);
             int e = Ended;
             if (e == ended) return;
             ended = e;
             double at = runtime.Time.Time;
-            losses.Add((level, targetReached, Math.Round(at, 2), GameManager.score));
+            losses.Add((level, targetReached, Math.Round(at, 2), GameManager.score, targetReached ? Math.Round(at - targetAt, 2) : -1));
             if (FirstRoundEnd is null) (FirstRoundEnd, firstRoundLevel, firstRoundScore) = (at, level, GameManager.score);
         }
 
@@ -93,13 +102,23 @@ internal static class BalanceRun
                 w.WriteNumber("firstRoundLevel", firstRoundLevel);
                 w.WriteNumber("firstRoundScore", firstRoundScore);
                 w.WriteStartArray("losses");
-                foreach (var (l, after, at, score) in losses)
+                foreach (var (l, after, at, score, since) in losses)
                 {
                     w.WriteStartObject();
                     w.WriteNumber("level", l);
                     w.WriteBoolean("afterTarget", after);
                     w.WriteNumber("at", at);
                     w.WriteNumber("score", score);
+                    w.WriteNumber("sinceTarget", since);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteStartArray("gateSeeks");
+                foreach (var (l, seconds) in seeks)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("level", l);
+                    w.WriteNumber("seconds", seconds);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();

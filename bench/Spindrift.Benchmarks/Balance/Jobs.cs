@@ -62,6 +62,10 @@ internal sealed class Job(ProcessStartInfo start, int seed)
         Watched.GetProperty("losses").EnumerateArray().Select(l =>
             (l.GetProperty("level").GetInt32(), l.GetProperty("afterTarget").GetBoolean(), l.GetProperty("at").GetDouble(), l.GetProperty("score").GetInt32()));
 
+    /// <summary>Seconds from a level's score target to its gate, for each gate flown through.</summary>
+    public IEnumerable<(int Level, double Seconds)> GateSeeks =>
+        Watched.GetProperty("gateSeeks").EnumerateArray().Select(l => (l.GetProperty("level").GetInt32(), l.GetProperty("seconds").GetDouble()));
+
     /// <summary>The run's game seconds when <paramref name="level"/> was first reached, or null.</summary>
     public double? Reached(int level) =>
         Stats.GetProperty("levelReachedAt").TryGetProperty(Num(level), out var t) ? t.GetDouble() : null;

@@ -26,6 +26,7 @@ internal sealed class NovicePart(string prefix, int[] seeds) : IPart
         double afterTarget = early.Count == 0 ? 0 : early.Count(l => l.AfterTarget) / (double)early.Count;
         Line("novice-losses-levels0-2", early.Count);
         Line("novice-losses-levels0-2-after-target-share", afterTarget);
+        Line("novice-gate-seek-median-s", Median(Jobs.SelectMany(j => j.GateSeeks).Where(g => g.Level <= 2).Select(g => g.Seconds)));
         Line("novice-losses-hp", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("hp").GetInt32()));
         Line("novice-losses-time", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("time").GetInt32()));
         Line("novice-first-round-median-s", Median(Jobs.Select(j => j.FirstRound)));
