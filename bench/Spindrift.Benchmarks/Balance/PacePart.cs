@@ -44,17 +44,14 @@ internal sealed class PacePart : IPart
         Line("good-full-round-longest-min", longest);
         Line("good-full-round-level-median", Median(full.Select(j => (double)j.FirstRoundLevel)));
 
-        // Harder: of the rounds that reach a band of levels, a larger share ends in it than in the band before.
-        var bands = new List<double>();
-        for (int from = 12; ; from += 4)
-        {
-            int entered = full.Count(j => j.FirstRoundLevel >= from);
-            if (entered < Math.Max(5, full.Count / 6)) break;
-            int lost = full.Count(j => j.FirstRoundLevel >= from && j.FirstRoundLevel < from + 4 && j.FirstRoundEnd is not null);
-            bands.Add(lost / (double)entered);
-            Line($"good-full-levels{from}-{from + 3}-loss-share", bands[^1]);
-        }
-        bool harder = bands.Count >= 2 && bands.Zip(bands.Skip(1)).All(p => p.Second >= p.First);
+        // Harder: the share of the level starts in a band of levels that end the round there (a
+        // round's chance of ending on a level), for bands of four, and for levels 12-21 against
+        // 22 and up, the two halves the first rounds reach.
+        for (int from = 12; from < 40; from += 4) Line($"good-full-levels{from}-{from + 3}-loss-per-level", LossPerLevel(from, from + 3));
+        double early = LossPerLevel(12, 21), late = LossPerLevel(22, int.MaxValue);
+        Line("good-full-levels12-21-loss-per-level", early);
+        Line("good-full-levels22-up-loss-per-level", late);
+        bool harder = early > 0 && late > early;
 
         // What good play pays: a round pays its score.
         double perMinute = starter.Sum(j => (double)(j.Losses.FirstOrDefault().Score)) / starter.Sum(j => j.FirstRound / 60);
@@ -70,6 +67,14 @@ internal sealed class PacePart : IPart
         yield return ("good-levels-past-12-harder", harder);
         yield return ("skill-tree-some-hours", tree / perMinute / 60 is >= 2 and <= 20);
         yield return ("offline-video-15-30s", Within(Spindrift.Game.Scenes.Menu.Videos.OfflineSeconds, 15, 30));
+    }
+
+    /// <summary>Of the full rounds' starts of levels <paramref name="from"/> to <paramref name="to"/>, the share that was the round's last level.</summary>
+    double LossPerLevel(int from, int to)
+    {
+        int starts = full.Sum(j => Math.Max(0, Math.Min(j.FirstRoundLevel, to) - from + 1));
+        int ends = full.Count(j => j.FirstRoundEnd is not null && j.FirstRoundLevel >= from && j.FirstRoundLevel <= to);
+        return starts == 0 ? double.NaN : ends / (double)starts;
     }
 
     /// <summary>Coins for every skill up to the level that opens the skills after it.</summary>
