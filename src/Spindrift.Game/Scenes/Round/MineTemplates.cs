@@ -23,7 +23,7 @@ public static class MineTemplates
     const float MineMass = 1f;
     /// <summary>Chain mines coast between lunges; this drag sets the rhythm (a kick of 5 slows to the threshold in about a second).</summary>
     const float ChainDrag = 1.5f;
-    const int PointsPerMine = 2;
+    internal const int PointsPerMine = 2;
 
     // Hit points a hit event costs (a hull level is 800 of them, the first ship has 2,400); a
     // contact fires it twice. A first ship takes eight tracker contacts: a new player learns
