@@ -26,7 +26,7 @@ public static class ShipShop
     static readonly (string Name, string About)[] Ships =
     [
         ("DRIFTER", "The all-rounder everyone starts with"),
-        ("DART", "Quick off the line, hard to catch, fragile"),
+        ("DART", "Quick off the line and hard to catch"),
         ("BULWARK", "Slow in the turns, shrugs off what it cannot dodge"),
         ("WHIRL", "Pivots almost on the spot"),
         ("LANCER", "Fast and sturdy, slow to come about"),

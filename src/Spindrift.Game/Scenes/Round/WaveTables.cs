@@ -47,16 +47,16 @@ public static class WaveTables
         new([new([H, H, BT, BC, C], 0.7f, 14, 1.5f), new([BC, BT], 0.65f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.25f, Cap: 30),
         // 12-21. (with row 4) Each a notch denser than the last, so a strong ship still meets its
         // end: more mines a second, more at once, shorter pauses. The last row plays again after.
-        new([new([H, H, BT, BC, C], 0.97f, 14, 1.4f), new([BC, BT, H], 0.91f, 10, 1.4f)], StartTime: 1.5f, RateIncrement: 0.30f, Cap: 34),
-        new([new([H, H, BT, BC, C], 1.11f, 14, 1.3f), new([BC, BT, H], 1.03f, 10, 1.3f)], StartTime: 1.5f, RateIncrement: 0.35f, Cap: 39),
-        new([new([H, H, BT, BC, C], 1.25f, 14, 1.2f), new([BC, BT, H], 1.14f, 10, 1.2f)], StartTime: 1.5f, RateIncrement: 0.40f, Cap: 44),
-        new([new([H, H, BT, BC, C], 1.41f, 14, 1.0f), new([BC, BT, H], 1.28f, 10, 1.0f)], StartTime: 1.5f, RateIncrement: 0.45f, Cap: 49),
-        new([new([H, H, BT, BC, C], 1.55f, 14, 0.9f), new([BC, BT, H], 1.39f, 10, 0.9f)], StartTime: 1.5f, RateIncrement: 0.50f, Cap: 54),
-        new([new([H, H, BT, BC, C], 1.69f, 14, 0.8f), new([BC, BT, H], 1.52f, 10, 0.8f)], StartTime: 1.5f, RateIncrement: 0.55f, Cap: 59),
-        new([new([H, H, BT, BC, C], 1.84f, 14, 0.7f), new([BC, BT, H], 1.64f, 10, 0.7f)], StartTime: 1.5f, RateIncrement: 0.60f, Cap: 64),
-        new([new([H, H, BT, BC, C], 1.98f, 14, 0.6f), new([BC, BT, H], 1.75f, 10, 0.6f)], StartTime: 1.5f, RateIncrement: 0.65f, Cap: 69),
-        new([new([H, H, BT, BC, C], 2.13f, 14, 0.4f), new([BC, BT, H], 1.88f, 10, 0.4f)], StartTime: 1.5f, RateIncrement: 0.70f, Cap: 74),
+        new([new([H, H, BT, BC, C], 1.02f, 14, 1.4f), new([BC, BT, H], 0.96f, 10, 1.4f)], StartTime: 1.5f, RateIncrement: 0.30f, Cap: 34),
+        new([new([H, H, BT, BC, C], 1.17f, 14, 1.3f), new([BC, BT, H], 1.08f, 10, 1.3f)], StartTime: 1.5f, RateIncrement: 0.35f, Cap: 39),
+        new([new([H, H, BT, BC, C], 1.31f, 14, 1.2f), new([BC, BT, H], 1.20f, 10, 1.2f)], StartTime: 1.5f, RateIncrement: 0.40f, Cap: 44),
+        new([new([H, H, BT, BC, C], 1.48f, 14, 1.0f), new([BC, BT, H], 1.34f, 10, 1.0f)], StartTime: 1.5f, RateIncrement: 0.45f, Cap: 49),
+        new([new([H, H, BT, BC, C], 1.63f, 14, 0.9f), new([BC, BT, H], 1.46f, 10, 0.9f)], StartTime: 1.5f, RateIncrement: 0.50f, Cap: 54),
+        new([new([H, H, BT, BC, C], 1.77f, 14, 0.8f), new([BC, BT, H], 1.60f, 10, 0.8f)], StartTime: 1.5f, RateIncrement: 0.55f, Cap: 59),
+        new([new([H, H, BT, BC, C], 1.93f, 14, 0.7f), new([BC, BT, H], 1.72f, 10, 0.7f)], StartTime: 1.5f, RateIncrement: 0.60f, Cap: 64),
+        new([new([H, H, BT, BC, C], 2.08f, 14, 0.6f), new([BC, BT, H], 1.84f, 10, 0.6f)], StartTime: 1.5f, RateIncrement: 0.65f, Cap: 69),
+        new([new([H, H, BT, BC, C], 2.24f, 14, 0.4f), new([BC, BT, H], 1.97f, 10, 0.4f)], StartTime: 1.5f, RateIncrement: 0.70f, Cap: 74),
         // 22. (with row 4) The last row, for every level past it: mines come as fast as they can be dodged at best.
-        new([new([H, H, BT, BC, C], 2.2f, 14, 0.3f), new([BC, BT, H], 2f, 10, 0.3f)], StartTime: 1f, RateIncrement: 0.8f, Cap: 90),
+        new([new([H, H, BT, BC, C], 2.4f, 14, 0.3f), new([BC, BT, H], 2.1f, 10, 0.3f)], StartTime: 1f, RateIncrement: 0.8f, Cap: 90),
     ];
 }
