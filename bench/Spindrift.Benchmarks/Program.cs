@@ -12,7 +12,7 @@ if (args.Length > 1 && args[0] == "child") return Children.Run(args[1], args[2..
 if (args.Length > 0 && !args[0].StartsWith('-'))
 {
     Console.Error.WriteLine($"unknown word '{args[0]}'");
-    Console.Error.WriteLine("usage: Spindrift.Benchmarks [compare ...|balance [novice|whole|skills]...|BenchmarkDotNet's flags, e.g. --filter '*Frame*']");
+    Console.Error.WriteLine("usage: Spindrift.Benchmarks [compare ...|balance [novice|whole|pace|skills|shop]...|BenchmarkDotNet's flags, e.g. --filter '*Frame*']");
     Console.Error.WriteLine(CompareRunner.Usage);
     return 2;
 }

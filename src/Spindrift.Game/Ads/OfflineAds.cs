@@ -19,7 +19,7 @@ namespace Spindrift.Game.Ads;
 public sealed class OfflineAds(Runtime runtime) : IAdvertisingService
 {
     /// <summary>Seconds the "video" runs before its reward is earned.</summary>
-    public float VideoSeconds { get; set; } = 5f;
+    public float VideoSeconds { get; set; } = Scenes.Menu.Videos.OfflineSeconds;
 
     AdOverlay? showing;
 

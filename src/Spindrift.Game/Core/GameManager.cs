@@ -105,7 +105,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
         if (PlayerObject.IsAlive()) playerScript = PlayerObject.GetComponent<PlayerAnim>();
         CheckSpaceShip();
 
-        maxHp = currentHP = (float)(_theChosenOne!._Hp * 100);
+        maxHp = currentHP = (float)(_theChosenOne!._Hp * Scenes.Catalogue.Ships.HitPointsPerLevel);
         HpBar!.MaxValue = maxHp;
         HpBar.Value = maxHp;
         txtCurentHp!.Value = Show.Num(currentHP);

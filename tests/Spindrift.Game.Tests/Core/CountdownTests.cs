@@ -2,11 +2,15 @@ using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Scenes.Catalogue;
 
 namespace Spindrift.Game.Tests.Core;
 
 public class CountdownTests
 {
+    // The first ship's hull: three levels.
+    static readonly float Hull = 3 * Ships.HitPointsPerLevel;
+
     [Theory]
     [InlineData(95.5f, " 1m : 35s")]
     [InlineData(60.2f, " 1m : ")]
@@ -33,8 +37,8 @@ public class CountdownTests
         Assert.Equal((0, 7f, 301f), (GameManager.Level, GameManager.ScoreTarget, GameManager.TimeLimit));
         Assert.Equal(" 5m : ", m.txtTime!.Value);
         Assert.Equal(("0", "7", "0"), (m.TxtLevel!.Value, m.txtMaxSroce!.Value, m.UIReference.InGameUI.Score!.Value));
-        Assert.Equal((300f, 300f, "300", "300"), (m.currentHP, m.maxHp, m.txtCurentHp!.Value, m.txtMaxHp!.Value));
-        Assert.Equal((300f, 300f), (m.HpBar!.Value, m.HpBar.MaxValue));
+        Assert.Equal((Hull, Hull, Show.Num(Hull), Show.Num(Hull)), (m.currentHP, m.maxHp, m.txtCurentHp!.Value, m.txtMaxHp!.Value));
+        Assert.Equal((Hull, Hull), (m.HpBar!.Value, m.HpBar.MaxValue));
         // The scene's draws and the equipped ship's model.
         Assert.Contains(m.backGround!.Sprite, m.BackGound);
         Assert.Contains(GameManager.audioSource!.Clip, m.listAudio);
@@ -90,6 +94,7 @@ public class CountdownTests
         var m = round.Manager;
         m.addScore(1);
         Assert.Equal(" 4m : 51s", m.txtTime!.Value);
+        int score = GameManager.score;
 
         round.LoseShip();
         round.Step(120);
@@ -100,9 +105,9 @@ public class CountdownTests
         Assert.Equal(" 5m : ", m.txtTime.Value);
         Assert.True(round.Ship.ActiveSelf);
         Assert.False(m.Boom!.ActiveSelf);
-        Assert.Equal((300f, 300f, "300"), (m.currentHP, m.HpBar!.Value, m.txtCurentHp!.Value));
+        Assert.Equal((Hull, Hull, Show.Num(Hull)), (m.currentHP, m.HpBar!.Value, m.txtCurentHp!.Value));
         Assert.False(m.UIReference.GameOverUI.GameOverUI!.ActiveSelf);
-        Assert.Equal((1, 0), (GameManager.score, GameManager.Level));
+        Assert.Equal((score, 0), (GameManager.score, GameManager.Level));
 
         round.Step(60);
         Assert.Equal(" 4m : 59s", m.txtTime.Value);
@@ -149,7 +154,7 @@ public class CountdownTests
         Assert.Equal(" ", m.txtTime!.Value);
         Assert.Equal(0, losses);
         Assert.True(ship.IsAlive());
-        Assert.Equal(300f, m.currentHP);
+        Assert.Equal(Hull, m.currentHP);
 
         round.Step();
         Assert.Equal(1, losses);

@@ -1,10 +1,14 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
+using Spindrift.Game.Scenes.Catalogue;
 
 namespace Spindrift.Game.Tests.Core;
 
 public class DamageTests
 {
+    // The first ship's hull: three levels.
+    static readonly float Start = 3 * Ships.HitPointsPerLevel;
+
     [Theory]
     [InlineData(50, 10, 50)]
     [InlineData(100, 10, 90)]
@@ -22,14 +26,15 @@ public class DamageTests
         using var round = new RoundFixture(ship => { ship._Hp = 10; ship._Armour = armour; });
         round.Step();
         var m = round.Manager;
+        float full = 10 * Ships.HitPointsPerLevel;
 
         m.DamagePlayer(damage);
 
-        float left = 1000 - lost;
+        float left = full - lost;
         Assert.Equal(left, m.currentHP);
         Assert.Equal(Show.Num(left), m.txtCurentHp!.Value);
-        Assert.Equal(Math.Min(left, 1000f), m.HpBar!.Value);
-        Assert.Equal(1000f, m.maxHp);
+        Assert.Equal(Math.Min(left, full), m.HpBar!.Value);
+        Assert.Equal(full, m.maxHp);
         Assert.True(round.Ship.ActiveSelf);
         Assert.True(m.UIReference.InGameUI.HitEffect!.ActiveSelf);
     }
@@ -45,21 +50,22 @@ public class DamageTests
 
         m.DamagePlayer(250);
         Assert.True(flash.ActiveSelf);
-        Assert.Equal((300f, "300", 300f), (m.currentHP, m.txtCurentHp!.Value, m.HpBar!.Value));
+        Assert.Equal((Start, Show.Num(Start), Start), (m.currentHP, m.txtCurentHp!.Value, m.HpBar!.Value));
 
         round.Step(41); // 0.68 s
         Assert.True(flash.ActiveSelf);
         round.Step();
         Assert.False(flash.ActiveSelf);
-        Assert.Equal(300f, m.currentHP);
+        Assert.Equal(Start, m.currentHP);
     }
 
     [Theory]
-    [InlineData(299, false)]
-    [InlineData(300, true)] // exactly 0 is a loss
-    [InlineData(301, true)]
-    public void A_hit_to_zero_or_below_loses_the_ship_and_the_panel_follows_a_second_later(int damage, bool lost)
+    [InlineData(-1, false)] // a hit one short of the hull
+    [InlineData(0, true)] // exactly 0 is a loss
+    [InlineData(1, true)]
+    public void A_hit_to_zero_or_below_loses_the_ship_and_the_panel_follows_a_second_later(int beyondHull, bool lost)
     {
+        int damage = (int)Start + beyondHull;
         using var round = new RoundFixture();
         round.Step();
         var m = round.Manager;
@@ -73,7 +79,7 @@ public class DamageTests
         m.DamagePlayer(damage);
 
         Assert.Equal(lost ? 1 : 0, losses);
-        Assert.Equal(lost ? 0f : 300f - damage, m.currentHP);
+        Assert.Equal(lost ? 0f : Start - damage, m.currentHP);
         Assert.Equal(m.currentHP, m.HpBar!.Value);
         Assert.Equal(!lost, round.Ship.ActiveSelf);
         Assert.True(round.Ship.IsAlive()); // switched off, not destroyed

@@ -3,6 +3,8 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Physics;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
+using Spindrift.Game.Scenes.Catalogue;
+using Spindrift.Game.Scenes.Round;
 
 namespace Spindrift.Game.Tests.Core;
 
@@ -34,7 +36,8 @@ public class LevelTests
             Assert.Equal((Show.Num(row.Level), row.TargetText), (m.TxtLevel!.Value, m.txtMaxSroce!.Value));
             Assert.Equal(GameManager.FormatTime(row.Time - RoundFixture.Dt), m.txtTime!.Value);
             // Every level starts whole: full hit points, empty mana, no gate, the score carried over.
-            Assert.Equal((300f, 300f, 300f), (m.currentHP, m.maxHp, m.HpBar!.Value));
+            float hull = 3 * Ships.HitPointsPerLevel;
+            Assert.Equal((hull, hull, hull), (m.currentHP, m.maxHp, m.HpBar!.Value));
             Assert.Equal((0f, "0"), (m.ManaBar!.Value, m.txtCurentMana!.Value));
             Assert.Equal((carried, Show.Num(carried)), (GameManager.score, m.UIReference.InGameUI.Score!.Value));
             Assert.DoesNotContain(m.listGate, g => g.ActiveSelf);
@@ -61,7 +64,10 @@ public class LevelTests
         using var round = new RoundFixture();
         round.Step();
         round.ReachTarget();
-        var gate = Assert.Single(round.Manager.listGate, g => g.ActiveSelf).GetComponent<Gate>()!;
+        var open = Assert.Single(round.Manager.listGate, g => g.ActiveSelf);
+        // Held still: the open gate's pull would draw the ship in before the countdown ends.
+        open.GetComponent<GatePull>()!.Enabled = false;
+        var gate = open.GetComponent<Gate>()!;
         var text = round.Runtime.CreateObject("Test Text").AddComponent<Text>();
         gate.txtTest = text;
         var shown = new List<string>();
@@ -133,11 +139,11 @@ public class LevelTests
         var p = spark.Transform.Position;
 
         round.PlaceShip(new(p.X, p.Y));
-        round.StepUntil(() => GameManager.score == 1, 5);
+        round.StepUntil(() => GameManager.score == PlayField.PointsPerSpark, 5);
         round.Step(3);
 
         Assert.Same(m, round.Manager);
-        Assert.Equal((0, 1, 1f), (GameManager.Level, GameManager.score, m.ManaBar!.Value));
+        Assert.Equal((0, PlayField.PointsPerSpark, 1f), (GameManager.Level, GameManager.score, m.ManaBar!.Value));
         Assert.NotEqual(p, spark.Transform.Position); // it moved on
     }
 }

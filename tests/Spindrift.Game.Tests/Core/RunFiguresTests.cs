@@ -74,6 +74,24 @@ public class RunFiguresTests
         Assert.True(s.GetProperty("roundSeconds").GetDouble() > 3.0);
     }
 
+    [Fact]
+    public void A_level_first_cleared_in_a_later_round_counts_from_its_start_in_that_round()
+    {
+        using var round = new RoundFixture();
+        round.Step(300); // five seconds of level 0, then the ship is lost
+        round.LoseShip();
+        round.Manager.btnRetry();
+        round.Step(2);
+        round.Step(120); // two seconds of level 0 in the second round
+        round.ReachTarget();
+        round.PassGate();
+
+        var s = Stats(round);
+        Assert.InRange(s.GetProperty("levelClears").GetProperty("0").GetDouble(), 2.0, 2.2);
+        // The run's clock, not the round's: the first round and its game-over panel came first.
+        Assert.True(s.GetProperty("levelReachedAt").GetProperty("1").GetDouble() > 7);
+    }
+
     public static TheoryData<string, (int, int, int)> Endings => new()
     {
         { "hit points run out", (1, 0, 0) },

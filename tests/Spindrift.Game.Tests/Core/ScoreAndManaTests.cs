@@ -58,14 +58,16 @@ public class ScoreAndManaTests
         using var round = new RoundFixture();
         round.Step();
         var m = round.Manager;
+        float full = m.maxHp;
         m.DamagePlayer(250);
         m.isLeech = true;
 
         m.addScore(1);
-        Assert.Equal((150f, 150f, "150"), (m.currentHP, m.HpBar!.Value, m.txtCurentHp!.Value));
+        float once = full - 150;
+        Assert.Equal((once, once, Show.Num(once)), (m.currentHP, m.HpBar!.Value, m.txtCurentHp!.Value));
         m.addScore(1);
         m.addScore(1);
-        Assert.Equal((300f, 300f, "300"), (m.currentHP, m.HpBar.Value, m.txtCurentHp.Value));
+        Assert.Equal((full, full, Show.Num(full)), (m.currentHP, m.HpBar.Value, m.txtCurentHp.Value));
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public class TargetBannerTests
         using var round = new RoundFixture();
         round.Step(5);
         var m = round.Manager;
+        // The open gate's pull would draw the still ship through it within these seconds.
+        foreach (var g in m.listGate) g.GetComponent<GatePull>()!.Enabled = false;
         round.ReachTarget();
         round.Step(30); // half a second: in full
         Assert.Equal((1f, 0f), Seen(m));

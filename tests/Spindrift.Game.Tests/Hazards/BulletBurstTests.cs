@@ -144,9 +144,9 @@ public class BulletBurstTests
         Assert.Equal(12, ring.MyParticleSystem!.ParticleCount);
         field.Round.StepUntil(() => field.Manager.currentHP < before, 90);
 
-        Assert.Equal(before - 12, field.Manager.currentHP);
+        Assert.Equal(before - MineTemplates.BulletHit, field.Manager.currentHP);
         Assert.True(field.Round.Flight.speed < speed);
-        Assert.Equal(1, GameManager.score);
+        Assert.Equal(MineTemplates.PointsPerMine, GameManager.score);
     }
 
     [Fact]

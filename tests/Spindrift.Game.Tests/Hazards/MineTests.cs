@@ -48,8 +48,8 @@ public class MineTests
     }
 
     [Theory]
-    [InlineData(MineKind.Tracker, 18, false)]
-    [InlineData(MineKind.Chaser, 24, true)] // a chain mine's hit stuns
+    [InlineData(MineKind.Tracker, MineTemplates.TrackerHit, false)]
+    [InlineData(MineKind.Chaser, MineTemplates.ChaserHit, true)] // a chain mine's hit stuns
     public void Flying_into_the_ship_hits_it_twice_and_explodes_once_for_a_point(MineKind kind, int damage, bool stuns)
     {
         using var field = new MineField();
@@ -61,7 +61,7 @@ public class MineTests
 
         Assert.Equal((2, 1), (counts.Hits, counts.Explosions));
         Assert.Equal(before - 2 * damage, field.Manager.currentHP);
-        Assert.Equal(1, GameManager.score);
+        Assert.Equal(MineTemplates.PointsPerMine, GameManager.score);
         Assert.Equal(0, Mine.NumberOfActiveMine);
         Assert.Equal(stuns, field.Round.Flight.speed == 0);
     }
@@ -123,7 +123,7 @@ public class MineTests
 
         Assert.False(mine.IsAlive());
         Assert.Equal((1, hits), (counts.Explosions, counts.Hits));
-        Assert.Equal(1, GameManager.score);
+        Assert.Equal(MineTemplates.PointsPerMine, GameManager.score);
     }
 
     [Fact]

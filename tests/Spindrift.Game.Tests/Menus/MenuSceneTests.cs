@@ -67,7 +67,7 @@ public class MenuSceneTests
 
         // A rewarded video watched to the end pays the rest.
         game.Click("FREE COINS");
-        game.Frames.StepUntil(() => game.Runtime.Objects.Any(o => o.Name == "Close" && o.ActiveInHierarchy), max: 400);
+        game.Frames.StepUntil(() => game.Runtime.Objects.Any(o => o.Name == "Close" && o.ActiveInHierarchy), max: 1500);
         game.Click("Close");
         Assert.Equal("55", game.Text("Money"));
 

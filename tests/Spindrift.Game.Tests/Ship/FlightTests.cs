@@ -258,7 +258,7 @@ public class FlightTests
         round.Step();
         var f = round.Flight;
         f.Stun();
-        round.Manager.DamagePlayer(1000);
+        round.Manager.DamagePlayer((int)round.Manager.maxHp);
         round.Step(120);
         Assert.False(round.Ship.ActiveSelf);
         Assert.Equal((0f, 0f), (f.speed, f.rotationSpeed)); // its routine stopped with the ship

@@ -69,7 +69,7 @@ public class BlastTests
         round.Round.StepPhysics(2);
         round.Round.Step();
         Assert.False(mine.IsAlive());
-        Assert.Equal(1, GameManager.score);
+        Assert.Equal(MineTemplates.PointsPerMine, GameManager.score);
     }
 
     // Reach: the boom part's value on a trigger of radius 0.5, the same whether or not the

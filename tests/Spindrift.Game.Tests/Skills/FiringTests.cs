@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Tests.Skills;
@@ -70,24 +71,29 @@ public class FiringTests
         var scale = () => round.Ship.Transform.LocalScale.X;
         round.Fire();
 
+        float full = m.maxHp;
         round.Run(3.9f);
         m.DamagePlayer(100);
-        Assert.Equal((true, 1f, 300f), (m.isShied, scale(), m.currentHP));
+        Assert.Equal((true, 1f, full), (m.isShied, scale(), m.currentHP));
         round.Run(0.2f); // 4.1 s
         Assert.Equal((false, 0.4f), (m.isShied, scale()));
         m.DamagePlayer(100);
-        Assert.Equal(200f, m.currentHP);
+        Assert.Equal(full - 100, m.currentHP);
         round.Run(6.8f); // 10.9 s
         Assert.Equal(0.4f, scale());
         round.Run(0.2f); // 11.1 s
         Assert.Equal(1f, scale());
     }
 
+    // The first ship's hull, three levels; a first-level heal restores 500.
+    static readonly float Hull = 3 * Ships.HitPointsPerLevel;
+
     [Theory]
-    [InlineData(300f, 800f, 800f)]
-    [InlineData(100f, 300f, 300f)]
-    public void Healing_fills_up_to_the_maximum_and_raises_it_only_at_full_health(float start, float hpAfter, float maxAfter)
+    [InlineData(true)] // at full health the maximum rises by the heal
+    [InlineData(false)] // below it, the heal fills towards the maximum
+    public void Healing_fills_up_to_the_maximum_and_raises_it_only_at_full_health(bool atFull)
     {
+        float start = atFull ? Hull : Hull - 300, hpAfter = atFull ? Hull + 500 : Hull, maxAfter = atFull ? Hull + 500 : Hull;
         using var round = new SkillRound(typeof(Healling));
         var m = round.Manager;
         m.currentHP = start;
@@ -107,7 +113,7 @@ public class FiringTests
         var m = round.Manager;
         round.Fire();
         round.Fire();
-        Assert.Equal((1300f, 1300f, "1300"), (m.currentHP, m.maxHp, m.txtMaxHp!.Value));
+        Assert.Equal((Hull + 1000, Hull + 1000, Show.Num(Hull + 1000)), (m.currentHP, m.maxHp, m.txtMaxHp!.Value));
     }
 
     [Theory]

@@ -16,8 +16,8 @@ namespace Spindrift.Game.Scenes.Catalogue;
 public static class SkillList
 {
     /// <summary>
-    /// One skill's row. Prices are coins (a good round pays 20 to 60); mana is score awards per
-    /// firing. Every level starts with an empty bar and asks for about ten points, so no bar is
+    /// One skill's row. Prices are coins (a good round pays about 150, a new player's 70); mana
+    /// is score awards per firing. Every level starts with an empty bar and asks for about ten points, so no bar is
     /// longer than eight and levels bought make a skill stronger, not slower to fill.
     /// </summary>
     sealed record Row(Type Class, string Name, string Label, SkillGlyph[] Glyphs, int Price, int AddPrice, int Mana,
@@ -27,39 +27,39 @@ public static class SkillList
     static readonly Row[] Rows =
     [
         // 0. Minimize: the starter, owned and in use, so the first round has a skill.
-        new(typeof(Minimize), "Minimize", "SHRINK", [Shrink], 30, 15, 4, Minimize.Base, Level: 1, InUse: true),
+        new(typeof(Minimize), "Minimize", "SHRINK", [Shrink], 20, 10, 4, Minimize.Base, Level: 1, InUse: true),
         // 1-3. At Minimize level 3.
-        new(typeof(Shield), "Shield", "SHIELD", [SkillGlyph.Shield], 60, 20, 5, Skills.Shield.Base),
-        new(typeof(Healling), "Healing", "HEAL", [Heal], 60, 20, 5, Healling.Base),
-        new(typeof(Flash), "Flash", "BLINK", [Teleport], 60, 20, 5, Flash.Base),
+        new(typeof(Shield), "Shield", "SHIELD", [SkillGlyph.Shield], 30, 10, 5, Skills.Shield.Base),
+        new(typeof(Healling), "Healing", "HEAL", [Heal], 30, 10, 5, Healling.Base),
+        new(typeof(Flash), "Flash", "BLINK", [Teleport], 30, 10, 5, Flash.Base),
         // 4-6. Mini combos, at level 3 of Shield, Healing and Flash.
-        new(typeof(ShieldMinimzie), "Mini Combo1", "SHIELD, SHRINK", [SkillGlyph.Shield, Shrink], 150, 40, 6),
-        new(typeof(HPMini), "Mini Combo2", "HEAL + SHRINK", [Heal, Shrink], 150, 40, 6),
-        new(typeof(TeleMini), "Mini Combo3", "SHRINK + BLINK", [Shrink, Teleport], 150, 40, 6),
+        new(typeof(ShieldMinimzie), "Mini Combo1", "SHIELD, SHRINK", [SkillGlyph.Shield, Shrink], 40, 15, 6),
+        new(typeof(HPMini), "Mini Combo2", "HEAL + SHRINK", [Heal, Shrink], 40, 15, 6),
+        new(typeof(TeleMini), "Mini Combo3", "SHRINK + BLINK", [Shrink, Teleport], 40, 15, 6),
         // 7-8. Combos, at level 3 of Mini Combo1 and Mini Combo3.
-        new(typeof(ShieldAndHP), "Combo1", "SHIELD + HEAL", [SkillGlyph.Shield, Heal], 250, 60, 6),
-        new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 250, 60, 6),
+        new(typeof(ShieldAndHP), "Combo1", "SHIELD + HEAL", [SkillGlyph.Shield, Heal], 50, 15, 6),
+        new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 50, 15, 6),
         // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
-        new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 400, 80, 7),
+        new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 60, 15, 7),
         // 10-12. The second singles, at Big Combo1 level 5.
-        new(typeof(Boom), "Boom", "BLAST", [Blast], 500, 100, 6, Boom.Base),
-        new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 500, 100, 6, Skills.Gold.Base),
-        new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 500, 100, 6, LifeLeech.Base),
+        new(typeof(Boom), "Boom", "BLAST", [Blast], 70, 15, 6, Boom.Base),
+        new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 70, 15, 6, Skills.Gold.Base),
+        new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 70, 15, 6, LifeLeech.Base),
         // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.
-        new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 700, 120, 7),
-        new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 700, 120, 7),
-        new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 700, 120, 7),
+        new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 80, 15, 7),
+        new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 80, 15, 7),
+        new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 80, 15, 7),
         // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
-        new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 1000, 150, 7),
-        new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 1000, 150, 7),
+        new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 90, 15, 7),
+        new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 90, 15, 7),
         // 18. Mega Combo, when Big Combo2 and 3 are both at level 7.
-        new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 1500, 200, 8),
+        new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 110, 20, 8),
         // 19-20. Big Combo4 and 5, at Mega Combo level 7.
-        new(typeof(ShieldGoldBoom), "Big Combo4", "SHIELD, GOLD, BLAST", [SkillGlyph.Shield, SkillGlyph.Gold, Blast], 2000, 250, 8),
-        new(typeof(ShieldLeechBoom), "Big Combo5", "SHIELD, LEECH, BLAST", [SkillGlyph.Shield, Leech, Blast], 2000, 250, 8),
+        new(typeof(ShieldGoldBoom), "Big Combo4", "SHIELD, GOLD, BLAST", [SkillGlyph.Shield, SkillGlyph.Gold, Blast], 120, 15, 8),
+        new(typeof(ShieldLeechBoom), "Big Combo5", "SHIELD, LEECH, BLAST", [SkillGlyph.Shield, Leech, Blast], 120, 15, 8),
         // 21. Everything at once, when Big Combo4 and 5 are both at level 10.
         new(typeof(ShieldLeechGoodBoomHpMini), "Ultra Combo", "EVERYTHING",
-            [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Blast, Teleport, Heal, Shrink], 3000, 400, 8),
+            [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Blast, Teleport, Heal, Shrink], 500, 60, 8),
     ];
 
     /// <summary>How many skills there are: seven single ones and fifteen combinations.</summary>

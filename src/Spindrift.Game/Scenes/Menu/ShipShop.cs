@@ -26,7 +26,7 @@ public static class ShipShop
     static readonly (string Name, string About)[] Ships =
     [
         ("DRIFTER", "The all-rounder everyone starts with"),
-        ("DART", "Quick off the line, hard to catch, fragile"),
+        ("DART", "Quick off the line and hard to catch"),
         ("BULWARK", "Slow in the turns, shrugs off what it cannot dodge"),
         ("WHIRL", "Pivots almost on the spot"),
         ("LANCER", "Fast and sturdy, slow to come about"),
@@ -89,7 +89,8 @@ public static class ShipShop
             Label(rt, caption + " Caption", card, new(TopLeft, 950, y, 300, 44), new(caption, 34) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = color });
             var bar = Rect(rt, caption + " Bar", card, new(TopLeft, 950, y + 52, 480, 36));
             var row = bar.AddComponent<LayoutGroup>();
-            row.Spacing = 6;
+            // Armour runs to 40 segments; a narrow gap leaves each one wide enough to see.
+            row.Spacing = 2;
             parents[i] = bar;
             buttons[i] = Button(rt, "Up " + caption, card, new(TopLeft, 1480, y + 18, 250, 84), new("") { Color = Palette.Button });
             Label(rt, "Plus", buttons[i].SceneObject, new(Left, 18, 0, 50, 60), new("+", 52) { Style = FontStyle.Bold, Color = color }).RaycastTarget = false;

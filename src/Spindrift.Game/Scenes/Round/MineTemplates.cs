@@ -23,13 +23,16 @@ public static class MineTemplates
     const float MineMass = 1f;
     /// <summary>Chain mines coast between lunges; this drag sets the rhythm (a kick of 5 slows to the threshold in about a second).</summary>
     const float ChainDrag = 1.5f;
-    const int PointsPerMine = 1;
+    internal const int PointsPerMine = 2;
 
-    // Hit points a hit event costs (a ship has 200 to 1000, the first one 300); a contact fires it
-    // twice. A first ship takes eight tracker contacts: a new player learns before losing it.
-    const int TrackerHit = 18, HunterHit = 24, ChaserHit = 24;
+    // Hit points a hit event costs (a hull level is 800 of them, the first ship has 2,400); a
+    // contact fires it twice. A first ship takes eight tracker contacts: a new player learns
+    // before losing it. Every hit is 100 or more, so armour's cut for each full 100 tells.
+    internal const int TrackerHit = 150, HunterHit = 200, ChaserHit = 200;
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
-    const int BulletHit = 12;
+    internal const int BulletHit = 100;
+    /// <summary>Every hit a mine or a bullet lands, for the rules that hold across them.</summary>
+    internal static readonly int[] Hits = [TrackerHit, HunterHit, ChaserHit, BulletHit];
     const int TrackerRing = 12, ChaserRing = 8;
     const float BulletSpeed = 6f, BulletRange = 14f, BulletSize = 0.45f;
     /// <summary>How near a tracker arms its fuse, and how far it sees the ship (world units).</summary>

@@ -19,11 +19,19 @@ public static class PlayField
     /// <summary>How much of the way to the ship the camera closes each frame (0 to 1).</summary>
     const float CameraSmoothness = 0.12f;
     const int GateCount = 3;
-    const float GateRadius = 1.4f;
+    const float GateRadius = 3f;
     /// <summary>The gate opens when the ship's centre is this share of the gate's radius from its centre.</summary>
-    const float GateTriggerShare = 0.8f;
+    const float GateTriggerShare = 1f;
+    /// <summary>
+    /// An open gate's gentle pull: it starts this many world units from the gate's centre and
+    /// grows to its strength at the centre (world units per second squared; the ship's own
+    /// thrust is 7 to 12). It bends a pass that would just miss, and leaves the spin alone.
+    /// </summary>
+    internal const float GatePullReach = 10f, GatePullStrength = 14f;
+    /// <summary>An opening gate is brought this near the ship, and at most this far, in world units, and kept this far inside the field.</summary>
+    internal const float GateNearest = 5f, GateFarthest = 8f, GateEdgeMargin = 3f;
     const int SparkCount = 3;
-    const int PointsPerSpark = 1;
+    internal const int PointsPerSpark = 2;
     /// <summary>
     /// Sparks are training wheels: they pull a new player across the field into the drifting mines
     /// on the first levels. From this level on every point comes from a mine that explodes.
@@ -72,6 +80,10 @@ public static class PlayField
             trigger.Radius = GateRadius * GateTriggerShare;
             trigger.IsTrigger = true;
             g.AddComponent<Gate>();
+            var pull = g.AddComponent<GatePull>();
+            (pull.Reach, pull.Strength) = (GatePullReach, GatePullStrength);
+            var place = g.AddComponent<GatePlacement>();
+            (place.Nearest, place.Farthest, place.EdgeMargin) = (GateNearest, GateFarthest, GateEdgeMargin);
             g.SetActive(false);
             gates[i] = g;
         }

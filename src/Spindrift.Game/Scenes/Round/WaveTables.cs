@@ -12,8 +12,8 @@ public sealed record SpawnerRow(WaveRow[] Waves, float StartTime = 2f, float Rat
 /// <summary>
 /// The waves of each level's spawner, level 0 first. Levels past the last row reuse it, and from
 /// level 6 on the row of level 4 runs beside the level's own (the round switches both on), so
-/// rows 6 and up are a little lighter than they would be alone. Every live mine is a point when
-/// it explodes: a level's target (7, then 10 more each level) needs that many explosions.
+/// rows 6 and up are a little lighter than they would be alone. Every live mine is two points when
+/// it explodes: a level's target (7, then 10 more each level) needs half that many explosions.
 /// </summary>
 public static class WaveTables
 {
@@ -22,7 +22,7 @@ public static class WaveTables
     public static readonly SpawnerRow[] Levels =
     [
         // 0. Trackers only, a few at a time: learn to lure one in and slip out of its blast.
-        new([new([T], 0.8f, 10, 3), new([T], 0.9f, 8, 3)], StartTime: 2f, RateIncrement: 0.08f, Cap: 4),
+        new([new([T], 0.9f, 10, 3), new([T], 1f, 8, 3)], StartTime: 1.5f, RateIncrement: 0.08f, Cap: 5),
         // 1. Chain mines join: they lunge, and a bump sends them flying at the ship.
         new([new([T], 0.45f, 10, 5), new([C, C, T], 0.5f, 10, 6)], RateIncrement: 0.1f, Cap: 14),
         // 2. Some trackers now burst into a ring of bullets when they explode.
@@ -43,7 +43,20 @@ public static class WaveTables
         new([new([H, H, BC], 0.55f, 12, 3), new([BT, BC, C, C], 0.55f, 10, 3)], RateIncrement: 0.18f, Cap: 30),
         // 10. (with row 4)
         new([new([H, BT, BC], 0.6f, 12, 2), new([C, C, BC, H], 0.6f, 10, 2)], RateIncrement: 0.2f, Cap: 30),
-        // 11. (with row 4) The last row: every level past it plays it again.
+        // 11. (with row 4)
         new([new([H, H, BT, BC, C], 0.7f, 14, 1.5f), new([BC, BT], 0.65f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.25f, Cap: 30),
+        // 12-21. (with row 4) Each a notch denser than the last, so a strong ship still meets its
+        // end: more mines a second, more at once, shorter pauses. The last row plays again after.
+        new([new([H, H, BT, BC, C], 1.02f, 14, 1.4f), new([BC, BT, H], 0.96f, 10, 1.4f)], StartTime: 1.5f, RateIncrement: 0.30f, Cap: 34),
+        new([new([H, H, BT, BC, C], 1.17f, 14, 1.3f), new([BC, BT, H], 1.08f, 10, 1.3f)], StartTime: 1.5f, RateIncrement: 0.35f, Cap: 39),
+        new([new([H, H, BT, BC, C], 1.31f, 14, 1.2f), new([BC, BT, H], 1.20f, 10, 1.2f)], StartTime: 1.5f, RateIncrement: 0.40f, Cap: 44),
+        new([new([H, H, BT, BC, C], 1.48f, 14, 1.0f), new([BC, BT, H], 1.34f, 10, 1.0f)], StartTime: 1.5f, RateIncrement: 0.45f, Cap: 49),
+        new([new([H, H, BT, BC, C], 1.63f, 14, 0.9f), new([BC, BT, H], 1.46f, 10, 0.9f)], StartTime: 1.5f, RateIncrement: 0.50f, Cap: 54),
+        new([new([H, H, BT, BC, C], 1.77f, 14, 0.8f), new([BC, BT, H], 1.60f, 10, 0.8f)], StartTime: 1.5f, RateIncrement: 0.55f, Cap: 59),
+        new([new([H, H, BT, BC, C], 1.93f, 14, 0.7f), new([BC, BT, H], 1.72f, 10, 0.7f)], StartTime: 1.5f, RateIncrement: 0.60f, Cap: 64),
+        new([new([H, H, BT, BC, C], 2.08f, 14, 0.6f), new([BC, BT, H], 1.84f, 10, 0.6f)], StartTime: 1.5f, RateIncrement: 0.65f, Cap: 69),
+        new([new([H, H, BT, BC, C], 2.24f, 14, 0.4f), new([BC, BT, H], 1.97f, 10, 0.4f)], StartTime: 1.5f, RateIncrement: 0.70f, Cap: 74),
+        // 22. (with row 4) The last row, for every level past it: mines come as fast as they can be dodged at best.
+        new([new([H, H, BT, BC, C], 2.4f, 14, 0.3f), new([BC, BT, H], 2.1f, 10, 0.3f)], StartTime: 1f, RateIncrement: 0.8f, Cap: 90),
     ];
 }

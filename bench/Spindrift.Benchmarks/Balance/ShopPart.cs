@@ -1,0 +1,84 @@
+using Spindrift.Benchmarks.Compare;
+using Spindrift.Game.Scenes.Catalogue;
+using static Spindrift.Benchmarks.Balance.Job;
+
+namespace Spindrift.Benchmarks.Balance;
+
+/// <summary>
+/// What each shop item does, from prepared saves: every ship upgrade (one level and to its
+/// maximum), every ship, every skill at level 1 and at the level that opens the skills after
+/// it, each against a first launch, for the novice's first round and the good pilot's first
+/// round (each up to half an hour). Prints a table and the shop's targets.
+/// </summary>
+internal sealed class ShopPart : IPart
+{
+    const int Cap = 30 * 60, NoviceSeeds = 20, GoodSeeds = 10;
+    // Medians of a few seeds move by a few percent from chance alone; less than this is not "worse".
+    const double Noise = 0.05;
+    // Ships sold for coins, in price order; the last one is given for videos.
+    const int CoinShips = 7;
+
+    sealed record Item(string Name, string Save, List<Job> Novice, List<Job> Good)
+    {
+        public int Price => PreparedSave.Price(Save);
+        public double NoviceRound => Median(Novice.Select(j => j.FirstRound)) / 60;
+        public double GoodRound => Median(Good.Select(j => j.FirstRound)) / 60;
+        public double GoodLevel => Median(Good.Select(j => (double)j.FirstRoundLevel));
+    }
+
+    readonly List<Item> items = [];
+
+    public ShopPart(int[] seeds)
+    {
+        var unlock = BalanceRun.UnlockLevels();
+        var skills = ShopRecords.FirstLaunch().Skills;
+        var specs = new List<(string, string)> { ("base", "base") };
+        foreach (var stat in PreparedSave.Stats) specs.AddRange([($"{stat}+1", $"up:{stat}:1"), ($"{stat}-max", $"up:{stat}:max")]);
+        for (int i = 1; i <= CoinShips; i++) specs.Add(($"ship{i}", $"ship:{i}"));
+        for (int i = 0; i < skills.Count; i++)
+        {
+            string name = SkillsPart.Slug(skills[i].skillMoney.name);
+            if (i > 0) specs.Add(($"{name}-1", $"skill:{i}:1"));
+            if (unlock[i] > 1) specs.Add(($"{name}-{unlock[i]}", $"skill:{i}:{unlock[i]}"));
+        }
+        foreach (var (name, save) in specs)
+            items.Add(new Item(name, save,
+                [.. seeds.Take(NoviceSeeds).Select(s => Job.Of("round", "novice", s, Cap, save, firstRound: true))],
+                [.. seeds.Take(GoodSeeds).Select(s => Job.Of("round", "good", s, Cap, save, firstRound: true))]));
+    }
+
+    public string Prefix => "";
+    public IReadOnlyList<Job> Jobs => [.. items.SelectMany(i => i.Novice.Concat(i.Good))];
+
+    public IEnumerable<(string, bool)> Report()
+    {
+        var b = items[0];
+        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var lacking = new List<string>();
+        var worse = new List<string>();
+        var tooStrong = new List<string>();
+        foreach (var item in items)
+        {
+            double n = item.NoviceRound / b.NoviceRound, g = item.GoodRound / b.GoodRound, l = item.GoodLevel / Math.Max(1, b.GoodLevel);
+            Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} |");
+            if (item == b) continue;
+            Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
+            if (Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
+            if (Math.Min(n, Math.Min(g, l)) < 1 - Noise) worse.Add(item.Name);
+            if (item.Price < 200 && n > 2) tooStrong.Add(item.Name);
+        }
+        var ships = items.Where(i => i.Name.StartsWith("ship", StringComparison.Ordinal)).Take(CoinShips - 1).Prepend(b).ToList();
+        bool climb = ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceRound > p.First.NoviceRound);
+        Console.WriteLine($"shop-lacking: {string.Join(' ', lacking)}");
+        Console.WriteLine($"shop-worse: {string.Join(' ', worse)}");
+        Console.WriteLine($"shop-cheap-doubling: {string.Join(' ', tooStrong)}");
+        Measure.Line("shop-items", items.Count - 1);
+        Measure.Line("shop-items-under-10pct", lacking.Count);
+        Measure.Line("shop-items-worse", worse.Count);
+        yield return ("shop-every-item-10pct", lacking.Count == 0);
+        yield return ("shop-no-item-worse", worse.Count == 0);
+        yield return ("shop-none-under-200-doubles-novice", tooStrong.Count == 0);
+        yield return ("shop-each-ship-beats-the-last-for-novice", climb);
+    }
+}
