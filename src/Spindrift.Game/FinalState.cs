@@ -15,7 +15,7 @@ internal static class FinalState
     {
         var hash = new StateHash();
         hash.Int(runtime.Scenes.ActiveScene?.BuildIndex ?? -1);
-        hash.Int(Economy.ShopMoneyControler.Money);
+        hash.Int(Core.ShopMoneyControler.Money);
         // Every scene's part, whichever is active: each finds its own objects or adds nothing
         // that moves, so a scene cannot be left out of the hash.
         foreach (var scene in SceneTable.All) scene.AddToHash(runtime, hash);

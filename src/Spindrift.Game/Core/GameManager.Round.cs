@@ -1,6 +1,5 @@
 using System.Collections;
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Core;

@@ -6,8 +6,6 @@ using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Ship;
-using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Core;
 

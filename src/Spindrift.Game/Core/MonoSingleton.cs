@@ -2,6 +2,24 @@ using Spindrift.Engine;
 
 namespace Spindrift.Game.Core;
 
+/// <summary>The resets of every singleton class, each joined on its class's first use; the class-wide reset calls them.</summary>
+internal static class Singletons
+{
+    static readonly List<Action> resets = [];
+
+    internal static void Join(Action reset)
+    {
+        lock (resets) resets.Add(reset);
+    }
+
+    internal static void ResetAll()
+    {
+        Action[] each;
+        lock (resets) each = [.. resets];
+        foreach (var reset in each) reset();
+    }
+}
+
 /// <summary>
 /// Base of a component class with one instance for the whole application. <see cref="instance"/>
 /// always yields a usable T: the registered one, else one found in the loaded scenes, else a
@@ -14,7 +32,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 
     protected MonoSingleton() { }
 
-    static MonoSingleton() => ClassState.JoinSingleton(ResetForTests);
+    static MonoSingleton() => Singletons.Join(ResetForTests);
 
     /// <summary>Set once <see cref="instance"/> had to make a temporary instance; never cleared.</summary>
     public static bool isTemporaryInstance { get; private set; }

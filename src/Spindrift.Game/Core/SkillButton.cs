@@ -1,9 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
-using Spindrift.Game.Skills;
 
 namespace Spindrift.Game.Core;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Particles;
-using Spindrift.Game.Ship;
+using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;
 

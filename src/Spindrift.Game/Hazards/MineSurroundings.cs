@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
-using Spindrift.Game.Menus;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Hazards;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
-using Spindrift.Game.Ship;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Menus;
 

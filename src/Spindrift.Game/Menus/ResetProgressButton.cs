@@ -76,10 +76,10 @@ public sealed class ResetProgressButton : Behaviour
             }
         }
         // Everything read from the old files goes: the store, the records, the settings, the class-wide state.
-        runtime.Services.Set<Economy.Catalogue>(null!);
+        runtime.Services.Set<Core.Catalogue>(null!);
         runtime.Services.Set<PlaySettings>(null!);
         PlatformServices.Install(runtime, folder);
-        ClassState.Reset();
+        runtime.Services.Get<FreshStart>()?.ResetClassState();
         runtime.Scenes.LoadScene(SceneIndex.Menu);
         return aside;
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Menus;
 

@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Audio;
 
 namespace Spindrift.Game.Menus;
 

@@ -3,7 +3,9 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Pilots;
 

@@ -3,7 +3,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Animation;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Rendering;
-using Spindrift.Game.Menus;
+using Spindrift.Game.Audio;
 
 namespace Spindrift.Game.Ship;
 

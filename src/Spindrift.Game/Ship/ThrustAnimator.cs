@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Animation;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Ship;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Skills;
 

@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Skills;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Skills;
 

@@ -1,3 +1,4 @@
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Skills;

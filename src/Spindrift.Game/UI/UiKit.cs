@@ -4,7 +4,6 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
-using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.UI;
 

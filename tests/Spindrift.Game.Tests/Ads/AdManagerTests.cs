@@ -1,7 +1,8 @@
 using Spindrift.Engine;
-using Spindrift.Game.Ads;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Tests.Economy;
 using Spindrift.Game.Tests.Platform;
 

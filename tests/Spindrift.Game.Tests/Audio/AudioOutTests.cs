@@ -15,7 +15,7 @@ public class AudioOutTests
         {
             Console.SetOut(savedOut);
             Console.SetError(savedErr);
-            Spindrift.Game.Core.ClassState.Reset();
+            Spindrift.Game.ClassState.Reset();
         }
     }
 

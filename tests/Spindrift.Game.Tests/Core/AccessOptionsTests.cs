@@ -10,6 +10,7 @@ using Spindrift.Game.Platform;
 using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Menus;
 using Spindrift.Game.Tests.Ship;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Tests.Core;
 

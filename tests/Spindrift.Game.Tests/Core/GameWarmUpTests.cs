@@ -1,6 +1,5 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
-using Spindrift.Game.Core;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Core;

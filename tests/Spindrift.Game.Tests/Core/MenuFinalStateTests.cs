@@ -1,9 +1,8 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Animation;
-using Spindrift.Game.Ads;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Core;

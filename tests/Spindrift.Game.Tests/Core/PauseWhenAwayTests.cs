@@ -1,10 +1,9 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
-using Spindrift.Game.Tests.Platform;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Tests.Platform;
 using Spindrift.Game.Tests.Menus;
 
 namespace Spindrift.Game.Tests.Core;

@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Tests.Core;

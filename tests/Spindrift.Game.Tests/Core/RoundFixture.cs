@@ -1,4 +1,3 @@
-using Spindrift.Game.Scenes.Catalogue;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -9,9 +8,9 @@ using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Ship;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Tests.Platform;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Tests.Core;
 

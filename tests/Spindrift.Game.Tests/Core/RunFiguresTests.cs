@@ -2,7 +2,6 @@ using System.Text.Json;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 
 namespace Spindrift.Game.Tests.Core;
 

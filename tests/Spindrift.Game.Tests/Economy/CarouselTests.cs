@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Tests.Economy;
 

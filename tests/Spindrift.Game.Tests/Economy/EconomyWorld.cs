@@ -1,11 +1,10 @@
-using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Economy;

@@ -1,8 +1,9 @@
-using Spindrift.Game.Scenes.Catalogue;
 using System.Reflection;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Economy;

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Tests.Economy;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 

@@ -1,10 +1,10 @@
-using Spindrift.Game.Scenes.Round;
 using System.Formats.Nrbf;
 using System.Text;
 using Spindrift.Engine;
-using Spindrift.Game.Art;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Scenes.Catalogue;
+using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Tests.Economy;
 

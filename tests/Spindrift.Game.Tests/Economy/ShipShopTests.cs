@@ -1,5 +1,5 @@
-using Spindrift.Game.Ads;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Tests.Economy;
 

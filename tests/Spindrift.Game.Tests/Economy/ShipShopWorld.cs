@@ -1,4 +1,3 @@
-using Spindrift.Game.Scenes.Catalogue;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
@@ -6,6 +5,8 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Scenes.Catalogue;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Tests.Economy;
 

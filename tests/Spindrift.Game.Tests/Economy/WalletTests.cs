@@ -1,5 +1,5 @@
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 
 namespace Spindrift.Game.Tests.Economy;

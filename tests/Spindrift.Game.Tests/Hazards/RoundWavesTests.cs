@@ -9,7 +9,7 @@ namespace Spindrift.Game.Tests.Hazards;
 /// <summary>The round's own spawners and what the run reports of them.</summary>
 public class RoundWavesTests
 {
-    static double Stat(Runtime rt, string key) => GameStats.Collect(rt).Single(s => s.Key == key).Value;
+    static double Stat(Runtime rt, string key) => SpindriftGame.Collect(rt).Single(s => s.Key == key).Value;
 
     [Fact]
     public void Each_level_runs_its_own_spawner_from_the_tables_and_level_six_adds_the_fifth()

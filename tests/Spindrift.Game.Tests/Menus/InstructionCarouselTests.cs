@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
 
 namespace Spindrift.Game.Tests.Menus;

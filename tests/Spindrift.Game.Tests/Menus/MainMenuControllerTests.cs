@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Animation;
 using Spindrift.Engine.Audio;
-using Spindrift.Game.Core;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;

@@ -2,7 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;
@@ -113,14 +113,14 @@ public class MenuSceneTests
         var ads = new ScriptedAds();
         game.Runtime.Services.Set<Spindrift.Game.Platform.IAdvertisingService>(ads);
         var ships = ShopMoneyControler.mShopMoneyController!._ListSpaceShip;
-        Spindrift.Game.Ads.AdManager.count = ships[1].numberAds - 1;
+        Spindrift.Game.Shops.AdManager.count = ships[1].numberAds - 1;
         int money = ShopMoneyControler.Money;
 
         game.Click(watchedFrom == "hangar" ? "Video" : "FREE COINS");
 
         Assert.Single(ads.Shown);
-        Assert.Equal(ships[1].numberAds, Spindrift.Game.Ads.AdManager.count); // counted and paid wherever it was watched
-        Assert.Equal(money + Spindrift.Game.Ads.AdManager.StartingReward, ShopMoneyControler.Money);
+        Assert.Equal(ships[1].numberAds, Spindrift.Game.Shops.AdManager.count); // counted and paid wherever it was watched
+        Assert.Equal(money + Spindrift.Game.Shops.AdManager.StartingReward, ShopMoneyControler.Money);
         Assert.Equal((unlocks, unlocks), (ships[1]._isBought, ships[1]._isEquiped));
         Assert.Equal(!unlocks, ships[0]._isEquiped);
     }
@@ -241,7 +241,7 @@ public class MenuSceneTests
         foreach (var s in skills) s.skillMoney.level = level;
         game.Click("SKILLS");
         game.Frames.Step(30);
-        var shop = game.Runtime.FindObjectOfType<Spindrift.Game.Skills.SkillShop>()!;
+        var shop = game.Runtime.FindObjectOfType<Spindrift.Game.Shops.SkillShop>()!;
         var box = game.Find("Description");
         var text = box.GetComponent<Text>()!;
         var rect = box.GetComponent<UIRect>()!.ScreenRect;

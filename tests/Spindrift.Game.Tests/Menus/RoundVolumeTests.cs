@@ -1,6 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Menus;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Core;
 

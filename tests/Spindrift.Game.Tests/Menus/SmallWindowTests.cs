@@ -1,6 +1,5 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Core;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
-using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using Spindrift.Drivers;
-using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
 
 namespace Spindrift.Game.Tests.Menus;

@@ -3,7 +3,6 @@ using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
-using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Tests.Platform;
 using Synth = Spindrift.Game.Audio.Synth;
 
@@ -91,7 +90,7 @@ public sealed class AutopilotTests : IDisposable
     public void It_holds_thrust_through_the_pad_key_and_lets_go_again()
     {
         Start(autopilot: true);
-        var pad = runtime.FindObjectsOfType<global::Spindrift.Game.Ship.HoldButton>().Last();
+        var pad = runtime.FindObjectsOfType<global::Spindrift.Game.UI.HoldButton>().Last();
         bool held = false, released = false;
         for (int i = 0; i < 1200 && !(held && released); i++)
         {

@@ -1,6 +1,5 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Pilots;

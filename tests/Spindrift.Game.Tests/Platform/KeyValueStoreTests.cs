@@ -1,8 +1,9 @@
 using Spindrift.Engine;
-using Spindrift.Game.Ads;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Audio;
+using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Tests.Platform;
 

@@ -91,7 +91,7 @@ public class CommandLineTests
         {
             Console.SetOut(savedOut);
             Console.SetError(savedErr);
-            Spindrift.Game.Core.ClassState.Reset();
+            Spindrift.Game.ClassState.Reset();
         }
     }
 
@@ -189,7 +189,7 @@ public class CommandLineTests
         {
             Console.SetError(saved);
             Launcher.OpenWindow = open;
-            Spindrift.Game.Core.ClassState.Reset();
+            Spindrift.Game.ClassState.Reset();
         }
         Assert.Equal(1, code);
         Assert.Contains("cannot open the game window: cannot connect to the X display ':7'", errors.ToString());

@@ -1,6 +1,5 @@
-using Spindrift;
-using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
+using Spindrift;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;

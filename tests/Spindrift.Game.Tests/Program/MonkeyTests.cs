@@ -1,9 +1,7 @@
-using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Drivers;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
-using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;

@@ -1,7 +1,6 @@
 using Spindrift;
 using Spindrift.Drivers;
 using Spindrift.Engine;
-using Spindrift.Game.Core;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;

@@ -1,5 +1,4 @@
 using Spindrift;
-using Spindrift.Game.Core;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;

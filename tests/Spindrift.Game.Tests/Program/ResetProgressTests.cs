@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Platform;

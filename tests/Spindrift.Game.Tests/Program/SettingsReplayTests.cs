@@ -1,7 +1,6 @@
 using Spindrift.Drivers;
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
-using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Platform;
 

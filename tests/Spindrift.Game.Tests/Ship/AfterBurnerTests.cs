@@ -2,6 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Animation;
 using Spindrift.Engine.Particles;
 using Spindrift.Game.Ship;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Tests.Ship;
 

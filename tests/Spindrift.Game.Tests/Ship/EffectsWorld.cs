@@ -2,8 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Rendering;
-using Spindrift.Game.Art;
-using Spindrift.Game.Menus;
+using Spindrift.Game.Audio;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Platform;
@@ -55,7 +54,7 @@ public sealed class EffectsWorld : IDisposable
 
     static void Reset()
     {
-        Spindrift.Game.Core.ClassState.Reset();
+        Spindrift.Game.ClassState.Reset();
         CheckMusicVolume.ResetClassState();
     }
 

@@ -93,7 +93,7 @@ public class ExplosionTests
         var effect = o.AddComponent<ExplosionEffect>();
         effect.ExplodeClip = Synth.Explosion;
         w.Step();
-        Spindrift.Game.Menus.CheckMusicVolume.SFSsource = null;
+        Spindrift.Game.Audio.CheckMusicVolume.SFSsource = null;
         effect.Explode();
         Assert.True(effect.IsAlive());
         w.Step();
@@ -109,7 +109,7 @@ public class ExplosionTests
         var effect = w.Runtime.CreateObject("bare").AddComponent<ExplosionEffect>();
         effect.ExplodeClip = Synth.Explosion;
         w.Step();
-        w.Runtime.DestroyImmediate(Spindrift.Game.Menus.CheckMusicVolume.SFSsource!.SceneObject);
+        w.Runtime.DestroyImmediate(Spindrift.Game.Audio.CheckMusicVolume.SFSsource!.SceneObject);
 
         effect.Explode();
 

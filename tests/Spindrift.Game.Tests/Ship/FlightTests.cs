@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
 using Spindrift.Engine.Physics;
 using Spindrift.Game.Core;
+using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Core;
 using Spindrift.Game.Tests.Menus;
@@ -129,7 +129,7 @@ public class FlightTests
         tutorial.Step(2);
         // The tutorial's pads are the round's (tested there); here its ship takes one push a frame, as a held pad gives.
         bool held = false;
-        void Hold(bool down) => held = Game.Ship.HoldButton.isMove = down;
+        void Hold(bool down) => held = Game.UI.HoldButton.isMove = down;
         void Frame()
         {
             if (held) tutorial.Ship.Forward();

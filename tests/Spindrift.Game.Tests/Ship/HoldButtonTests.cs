@@ -1,10 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
-using Spindrift.Game.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Ship;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Tests.Ship;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
-using Spindrift.Game.Ship;
 using Spindrift.Game.Tests.Core;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Tests.Ship;
 

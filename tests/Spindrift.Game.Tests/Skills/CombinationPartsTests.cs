@@ -1,6 +1,6 @@
 using System.Reflection;
 using Spindrift.Engine;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 

@@ -1,8 +1,8 @@
-using Spindrift.Game.Scenes.Catalogue;
 using System.Text.RegularExpressions;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Scenes.Catalogue;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Skills;
 using Spindrift.Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;

@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
-using Spindrift.Game.Skills;
 using Spindrift.Game.Tests.Core;
 
 namespace Spindrift.Game.Tests.Skills;

@@ -1,7 +1,8 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Tests.Economy;
 
 namespace Spindrift.Game.Tests.Skills;

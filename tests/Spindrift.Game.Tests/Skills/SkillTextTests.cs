@@ -1,4 +1,4 @@
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Skills;
 

@@ -1,5 +1,5 @@
-using Spindrift.Game.Art;
 using Spindrift.Game.Economy;
+using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Scenes.Catalogue;
 
@@ -66,7 +66,7 @@ public static class Ships
         _Price = price,
         _isBought = owned,
         _isEquiped = owned,
-        _Model = ShipModels.Create(index, Round.Effects.ShipThruster),
+        _Model = ShipModels.Create(index, Effects.ShipThruster),
         _HpPrice = hpPrice,
         _SpeedPrice = speedPrice,
         _RotationSpeedPrice = rotationPrice,

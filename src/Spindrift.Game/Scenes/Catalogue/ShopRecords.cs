@@ -6,8 +6,8 @@ namespace Spindrift.Game.Scenes.Catalogue;
 public static class ShopRecords
 {
     /// <summary>Fresh records with their starting values.</summary>
-    public static Economy.Catalogue FirstLaunch() => new(Ships.Create(), SkillList.Create(SkillEffects.Create()));
+    public static Core.Catalogue FirstLaunch() => new(Ships.Create(), SkillList.Create(SkillEffects.Create()));
 
     /// <summary>This run's records: the first launch's, made on first use, then the same ones every time.</summary>
-    public static Economy.Catalogue Of(Runtime runtime) => Economy.Catalogue.Of(runtime, FirstLaunch);
+    public static Core.Catalogue Of(Runtime runtime) => Core.Catalogue.Of(runtime, FirstLaunch);
 }

@@ -1,8 +1,8 @@
 using Spindrift.Engine;
-using Spindrift.Game.Art;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Skills;
-using static Spindrift.Game.Art.SkillGlyph;
+using static Spindrift.Game.Core.SkillGlyph;
 
 namespace Spindrift.Game.Scenes.Catalogue;
 

@@ -1,10 +1,10 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Ads;
 using Spindrift.Game.Audio;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Shops;
 using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Scenes.Menu;

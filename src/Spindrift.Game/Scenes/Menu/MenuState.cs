@@ -1,7 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Shops;
 
 namespace Spindrift.Game.Scenes.Menu;
 
@@ -15,12 +15,12 @@ public static class MenuState
     public static void AddTo(Runtime runtime, StateHash hash)
     {
         if (runtime.FindObjectOfType<MainMenuController>() is not { } menu) return;
-        if (runtime.Services.Get<Economy.Catalogue>() is { } catalogue)
+        if (runtime.Services.Get<Core.Catalogue>() is { } catalogue)
         {
             foreach (var record in catalogue.Ships) hash.Record(record);
             foreach (var skill in catalogue.Skills) hash.Record(skill.skillMoney);
         }
-        hash.Int(Ads.AdManager.count);
+        hash.Int(Shops.AdManager.count);
         hash.Text(menu.m_Open.IsAlive() ? menu.m_Open!.SceneObject.Name : null);
         hash.Int(ScrollSnapRect._currentPage);
     }

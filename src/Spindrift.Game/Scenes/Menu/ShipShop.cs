@@ -4,10 +4,9 @@ using Spindrift.Engine.Animation;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Ads;
 using Spindrift.Game.Art;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Shops;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 

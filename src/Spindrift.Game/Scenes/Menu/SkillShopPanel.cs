@@ -4,9 +4,9 @@ using Spindrift.Engine.Animation;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Shops;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 

@@ -4,7 +4,6 @@ using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 

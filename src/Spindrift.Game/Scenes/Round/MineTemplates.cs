@@ -5,6 +5,7 @@ using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
+using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Scenes.Round;

@@ -8,6 +8,7 @@ using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
 using Spindrift.Game.Menus;
+using Spindrift.Game.Scenes.Menu;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 

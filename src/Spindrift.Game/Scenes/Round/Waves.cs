@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Hazards;
-using Spindrift.Game.Ship;
 
 namespace Spindrift.Game.Scenes.Round;
 

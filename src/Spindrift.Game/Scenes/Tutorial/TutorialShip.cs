@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine;
-using Spindrift.Game.Art;
 using Spindrift.Game.Menus;
 using Spindrift.Game.Scenes.Round;
 using Spindrift.Game.Ship;
+using Spindrift.Game.UI;
 
 namespace Spindrift.Game.Scenes.Tutorial;
 
@@ -20,7 +20,7 @@ public static class TutorialShip
         ship.Transform.Position = Start;
         var flight = ship.AddComponent<HowToPlay>();
         flight.MyRigidbody = body;
-        var model = rt.Instantiate(ShipModels.Create(Model, Round.Effects.ShipThruster));
+        var model = rt.Instantiate(ShipModels.Create(Model, Spindrift.Game.Scenes.Catalogue.Effects.ShipThruster));
         model.Transform.SetParent(ship.Transform, worldPositionStays: false);
         return flight;
     }

@@ -1,10 +1,9 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Audio;
 using Spindrift.Game.Platform;
 
-namespace Spindrift.Game.Menus;
+namespace Spindrift.Game.Audio;
 
 /// <summary>
 /// The volume settings of a scene: it owns the class-wide effects source <see cref="SFSsource"/>

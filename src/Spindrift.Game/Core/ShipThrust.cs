@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Core;
 
 /// <summary>The push of a held thrust pad, shared by the round's and the tutorial's ships.</summary>
 public static class ShipThrust

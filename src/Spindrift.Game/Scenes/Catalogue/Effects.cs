@@ -4,7 +4,7 @@ using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Ship;
 
-namespace Spindrift.Game.Scenes.Round;
+namespace Spindrift.Game.Scenes.Catalogue;
 
 /// <summary>The round's explosions, hit flash and thruster, as designer data; EffectTemplates builds them.</summary>
 public static class Effects

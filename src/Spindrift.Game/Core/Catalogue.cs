@@ -1,7 +1,7 @@
 using Spindrift.Engine;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Economy;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Core;
 
 /// <summary>
 /// This run's shop records: the ships, in the order of the ship carousel, and the listed skills,

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Art;
+using Spindrift.Game.Core;
 
-namespace Spindrift.Game.Art;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// A ship's hull drawn large on a canvas, glowing, gently rocking: the model on a page of the

@@ -1,7 +1,9 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
+using Spindrift.Game.UI;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// The ship carousel: one page per ship, stepped by drags, flicks and the arrow buttons (the

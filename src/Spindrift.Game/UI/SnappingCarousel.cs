@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.UI;
 
 /// <summary>
 /// A strip of pages that a pointer drags and that glides to rest on a page: the nearest one,

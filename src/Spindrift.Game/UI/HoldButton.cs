@@ -1,7 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.UI;
 
 /// <summary>
 /// An on-screen button that reports being held: while held it fires <see cref="OnHold"/> once

@@ -1,8 +1,8 @@
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
-using Spindrift.Game.Ship;
+using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Art;
+namespace Spindrift.Game.Ship;
 
 /// <summary>
 /// The ship model templates: a glowing hull and its exhaust, which the engine animator runs while

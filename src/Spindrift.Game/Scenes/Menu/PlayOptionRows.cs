@@ -4,10 +4,9 @@ using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 using Spindrift.Game.Menus;
-using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
 
-namespace Spindrift.Game.Scenes;
+namespace Spindrift.Game.Scenes.Menu;
 
 /// <summary>
 /// The play and access settings as rows of a settings card, a caption and a value button each;

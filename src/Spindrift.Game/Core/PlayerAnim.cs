@@ -3,9 +3,9 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Physics;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Core;
+using Spindrift.Game.UI;
 
-namespace Spindrift.Game.Ship;
+namespace Spindrift.Game.Core;
 
 /// <summary>
 /// The ship's flight: every physics step it turns on the spot unless a hold button is held,

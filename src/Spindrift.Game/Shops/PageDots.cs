@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Art;
+namespace Spindrift.Game.Shops;
 
 /// <summary>A row of dots under the ship carousel, one per page, the shown page lit.</summary>
 public sealed class PageDots : CustomGraphic

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
-using Spindrift.Game.Skills;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Core;
 
 /// <summary>
 /// The wallet and the catalogue: the balance, the ship and skill lists and their save files.

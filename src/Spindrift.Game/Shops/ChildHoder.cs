@@ -1,7 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// One segment of a ship-shop stat bar: an empty image over a full one, so the segment reads as

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Art;
+namespace Spindrift.Game.Core;
 
 /// <summary>The marks that skill icons are made of, one per single skill.</summary>
 public enum SkillGlyph { Shield, Blast, Teleport, Shrink, Gold, Heal, Leech }

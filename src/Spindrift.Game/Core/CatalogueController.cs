@@ -1,6 +1,6 @@
 using Spindrift.Engine;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Core;
 
 /// <summary>Places the wallet and catalogue controller in a scene, filled with this run's records.</summary>
 public static class CatalogueController

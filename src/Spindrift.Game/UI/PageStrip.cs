@@ -2,7 +2,7 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.UI;
 
 /// <summary>
 /// The paging both carousels share (the hangar's ships and the tutorial's instruction pages):

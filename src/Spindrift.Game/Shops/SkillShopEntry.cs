@@ -1,9 +1,9 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 
-namespace Spindrift.Game.Skills;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// One tile of the skill shop's list: shows its skill's name and level, a lock while the skill

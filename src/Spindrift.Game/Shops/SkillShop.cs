@@ -1,9 +1,10 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
-namespace Spindrift.Game.Skills;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// The skill shop screen: the player picks a skill from the list of all skills, reads its

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Spindrift.Engine;
-using Spindrift.Game.Art;
-using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 
-namespace Spindrift.Game.Skills;
+namespace Spindrift.Game.Core;
 
 /// <summary>
 /// What every equippable skill shares. The listed skills of the catalogue are templates whose
@@ -77,7 +75,7 @@ public abstract class Skill : Behaviour
         v.ToString(MathF.Abs(v) < 1e6f ? "G6" : "0", CultureInfo.InvariantCulture);
 
     /// <summary>The combination a part belongs to; null for a skill on an object of its own.</summary>
-    internal Combination? PartOf { get; init; }
+    internal Skill? PartOf { get; init; }
 
     /// <summary>
     /// The runtime this skill belongs to: its object's, or for a part (which sits on no object)

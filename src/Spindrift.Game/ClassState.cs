@@ -1,7 +1,8 @@
-using Spindrift.Game.Economy;
-using Spindrift.Game.Ship;
+using Spindrift.Game.Core;
+using Spindrift.Game.Shops;
+using Spindrift.Game.UI;
 
-namespace Spindrift.Game.Core;
+namespace Spindrift.Game;
 
 /// <summary>
 /// Every class-wide field the game keeps, in one place. <see cref="Reset"/> puts all of them back
@@ -11,8 +12,6 @@ namespace Spindrift.Game.Core;
 /// </summary>
 internal static class ClassState
 {
-    static readonly List<Action> singletons = [];
-
     /// <summary>
     /// Class-wide fields that hold art or sound made on first use and never changed after; a
     /// fresh start would make the same again, so they are kept rather than made anew.
@@ -22,12 +21,6 @@ internal static class ClassState
         "Spindrift.Game.Art.Backdrops.cache",
         "Spindrift.Game.Art.PageIcons.unselected", "Spindrift.Game.Art.PageIcons.selected",
     ];
-
-    /// <summary>Each singleton class joins on its first use, with how it forgets its instance.</summary>
-    internal static void JoinSingleton(Action reset)
-    {
-        lock (singletons) singletons.Add(reset);
-    }
 
     public static void Reset()
     {
@@ -50,7 +43,7 @@ internal static class ClassState
         Hazards.Mine.NumberOfActiveMine = 0;
 
         // The scene's shared effects source.
-        Menus.CheckMusicVolume.ResetClassState();
+        Audio.CheckMusicVolume.ResetClassState();
 
         // The wallet and the shop's controller.
         ShopMoneyControler.Money = 0;
@@ -58,13 +51,11 @@ internal static class ClassState
 
         // The ship carousel's page and the count of rewarded videos watched.
         ScrollSnapRect._currentPage = 0;
-        Ads.AdManager.count = 0;
+        Shops.AdManager.count = 0;
 
         // The tutorial's progress.
         Menus.HowToPlayControler.count = 1;
 
-        Action[] each;
-        lock (singletons) each = [.. singletons];
-        foreach (var reset in each) reset();
+        Singletons.ResetAll();
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 
-namespace Spindrift.Game.Ads;
+namespace Spindrift.Game.Shops;
 
 /// <summary>
 /// The main menu's rewarded videos: shows one when asked and pays for every video watched to

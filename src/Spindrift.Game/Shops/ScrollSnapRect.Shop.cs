@@ -1,9 +1,10 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Ads;
+using Spindrift.Game.Core;
+using Spindrift.Game.Economy;
 
-namespace Spindrift.Game.Economy;
+namespace Spindrift.Game.Shops;
 
 // The ship shop: for the ship on the current page, its four stat bars and upgrade prices, and
 // buy, rewarded video or equip. It always works on the ship at _currentPage and saves the whole

@@ -2,7 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Game.Art;
 
-namespace Spindrift.Game.Skills;
+namespace Spindrift.Game.Core;
 
 /// <summary>
 /// What the skills in use show on the round's ship: shield bubbles, leech auras and the gilded
