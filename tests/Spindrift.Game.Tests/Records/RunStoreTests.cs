@@ -15,26 +15,26 @@ public class RunStoreTests
 
     IEnumerable<LogEntry> Warnings => log.Entries.Where(e => e.Level != LogLevel.Info);
 
-    public static TheoryData<string, Action<TempDir, string>> Damage() => new()
+    public static TheoryData<string, Action<TempDir, string>, bool> Damage() => new()
     {
-        // Each starts from a folder with a sound, indexed run (score 500) and a second one (score 20), "second".
-        { "random bytes as the index", (d, _) => File.WriteAllBytes(Index(d), RandomBytes(900)) },
-        { "an index cut short", (d, _) => File.WriteAllBytes(Index(d), File.ReadAllBytes(Index(d))[..^40]) },
-        { "an index larger than an index can be", (d, _) => File.WriteAllText(Index(d), new string(' ', RunStore.MaxIndexBytes) + "{}") },
-        { "an index from a later version", (d, _) => File.WriteAllText(Index(d), "{\"format\":2,\"runs\":{}}") },
-        { "a folder in place of the index", (d, _) => { File.Delete(Index(d)); Directory.CreateDirectory(Index(d)); } },
-        { "a pipe in place of the index", (d, _) => { File.Delete(Index(d)); OddFiles.Make("fifo", Index(d)); } },
-        { "an index naming a missing file", (d, second) => File.Delete(Path.Combine(Runs(d), second)) },
-        { "a folder in place of a listed run", (d, second) => { File.Delete(Path.Combine(Runs(d), second)); Directory.CreateDirectory(Path.Combine(Runs(d), second)); } },
-        { "random bytes as a run file", (d, _) => File.WriteAllBytes(Path.Combine(Runs(d), Name(9, 9)), RandomBytes(5000)) },
-        { "a run file larger than the cap", (d, _) => File.WriteAllBytes(Path.Combine(Runs(d), Name(9, 9)), new byte[SmallCap.MaxBytes + 1]) },
-        { "a run from a later version", (d, _) => Write(Runs(d), Figures(900, 9), 9, summary: "run {\"format\":7,\"score\":900}") },
-        { "a run with a damaged summary", (d, _) => Write(Runs(d), Figures(900, 9), 9, summary: "run {\"format\":1,\"score\":-5}") },
+        // Each starts from a folder with a sound, indexed run (score 500) and a second one (score 20), "second". The flag: the damaged file is kept aside under a new name.
+        { "random bytes as the index", (d, _) => File.WriteAllBytes(Index(d), RandomBytes(900)), true },
+        { "an index cut short", (d, _) => File.WriteAllBytes(Index(d), File.ReadAllBytes(Index(d))[..^40]), true },
+        { "an index larger than an index can be", (d, _) => File.WriteAllText(Index(d), new string(' ', RunStore.MaxIndexBytes) + "{}"), true },
+        { "an index from a later version", (d, _) => File.WriteAllText(Index(d), "{\"format\":2,\"runs\":{}}"), true },
+        { "a folder in place of the index", (d, _) => { File.Delete(Index(d)); Directory.CreateDirectory(Index(d)); }, false },
+        { "a pipe in place of the index", (d, _) => { File.Delete(Index(d)); OddFiles.Make("fifo", Index(d)); }, false },
+        { "an index naming a missing file", (d, second) => File.Delete(Path.Combine(Runs(d), second)), false },
+        { "a folder in place of a listed run", (d, second) => { File.Delete(Path.Combine(Runs(d), second)); Directory.CreateDirectory(Path.Combine(Runs(d), second)); }, false },
+        { "random bytes as a run file", (d, _) => File.WriteAllBytes(Path.Combine(Runs(d), Name(9, 9)), RandomBytes(5000)), true },
+        { "a run file larger than the cap", (d, _) => File.WriteAllBytes(Path.Combine(Runs(d), Name(9, 9)), new byte[SmallCap.MaxBytes + 1]), true },
+        { "a run from a later version", (d, _) => Write(Runs(d), Figures(900, 9), 9, summary: "run {\"format\":7,\"score\":900}"), false },
+        { "a run with a damaged summary", (d, _) => Write(Runs(d), Figures(900, 9), 9, summary: "run {\"format\":1,\"score\":-5}"), true },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void Damaged_runs_content_gives_one_warning_and_a_working_store(string what, Action<TempDir, string> damage)
+    public void Damaged_runs_content_gives_one_warning_and_a_working_store(string what, Action<TempDir, string> damage, bool setAside)
     {
         using var data = new TempDir();
         Write(Runs(data), Figures(500, 1), 1);
@@ -47,6 +47,8 @@ public class RunStoreTests
         OddFiles.Within20Seconds(() => store = RunStore.Open(data.Path, log, SmallCap), File.Exists(Index(data)) ? Index(data) : null);
 
         Assert.True(Warnings.Count() == 1, $"{what}: {string.Join(" | ", Warnings.Select(w => w.Message))}");
+        Assert.Equal(setAside, Directory.GetFiles(Runs(data)).Any(f => f.Contains(".damaged-")));
+        Assert.True(File.Exists(Path.Combine(Runs(data), Name(1, 1))));
         Assert.Equal(500, store!.BestScore);
         Assert.Contains(store.Runs, r => r.Figures.Score == 500);
         string added = Write(Runs(data), Figures(700, 10), 10);
@@ -127,11 +129,18 @@ public class RunStoreTests
         Assert.Equal(50, paths.Distinct().Count());
         Assert.All(paths, p => Assert.True(RunStore.IsRunFileName(Path.GetFileName(p)) && Path.GetDirectoryName(p) == Runs(data)));
 
-        var off = RunStore.Open("", log);
-        Assert.False(off.IsEnabled);
-        Assert.Null(off.NewRunPath());
-        Assert.Null(off.Add(Name(0)));
-        Assert.Null(off.BestScore);
+        Assert.Empty(Warnings);
+        using var blocked = new TempDir();
+        File.WriteAllText(Runs(blocked), "not a folder");
+        foreach (var off in new[] { RunStore.Open("", log), RunStore.Open(blocked.Path, log) })
+        {
+            Assert.False(off.IsEnabled);
+            Assert.Null(off.NewRunPath());
+            Assert.Null(off.Add(Name(0)));
+            Assert.Null(off.BestScore);
+        }
+        Assert.Single(Warnings);
+        Assert.Equal("not a folder", File.ReadAllText(Runs(blocked)));
     }
 
     [Theory]
