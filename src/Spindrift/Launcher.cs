@@ -67,8 +67,21 @@ internal static class Launcher
             }
         }
 
+        // A recording that carries its start plays in a folder made from it: the player's folder
+        // (--data-dir or the default) is never read or written, and only the log goes there.
+        string? noFolder = null;
+        using var throwaway = replay?.Recording.Start is { } start ? RunStarts.Materialise(start, new DebugLog(), out noFolder) : null;
+        if (replay?.Recording.Start is not null && throwaway is null)
+        {
+            Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: {noFolder}");
+            return 2;
+        }
+        string? logDir = throwaway is null ? options.DataDir : options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
+        string? gameDir = throwaway?.Path ?? options.DataDir;
+
         // One game per data folder: a second copy would overwrite the first one's progress.
-        using var folderLock = TakeDataFolder(options, out var inUse, out bool folderWritable);
+        // A throwaway folder is this run's alone.
+        using var folderLock = TakeDataFolder(options with { DataDir = gameDir }, out var inUse, out bool folderWritable);
         if (inUse is not null)
         {
             Console.Error.WriteLine($"spindrift: {inUse}");
@@ -93,7 +106,7 @@ internal static class Launcher
         log.Written += options.Verbose ? WriteLogLine : WriteWarningsAndErrors;
         // The first line of a run's log says what ran, for a bug report that sends the log.
         log.Info($"{CommandLine.VersionLine}: seed {options.Seed}, scene {options.Scene}, {(options.Headless ? "headless" : "window")}{(options.Replay is null ? "" : $", replaying {options.Replay}")}");
-        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot, replay?.Recording.Rules, options.Novice);
+        var game = new GameOptions(gameDir, options.Scene, options.Autopilot, replay?.Recording.Rules, options.Novice);
         IHostBackend backend;
         Runtime? runtime = null;
         bool started = false;
@@ -105,6 +118,8 @@ internal static class Launcher
             // game's pilot and the monkey add to it, the recorder writes down the sum.
             if (replay is not null) runtime.AddInputDriver(replay);
             started = SpindriftGame.Start(runtime, game, out problem);
+            // Taken before the first frame writes anything, so the replay starts where this run did.
+            if (started && recorder is not null) recorder.Start = RunStarts.Capture(runtime);
         }
         if (options.Headless)
         {
@@ -120,7 +135,7 @@ internal static class Launcher
             var desktop = new DesktopSettings
             {
                 Multisampling = options.Multisampling,
-                WindowStateFile = WindowFile(options.DataDir),
+                WindowStateFile = WindowFile(gameDir),
                 // A folder that cannot take the lock cannot take the window's place either; the game says so once.
                 WindowStateReadOnly = !folderWritable,
                 Icon = Desktop.GameIcon.Draw(64),
@@ -140,7 +155,8 @@ internal static class Launcher
             }
             runtime!.MakeCurrent();
         }
-        OpenLogFile(logFile, runtime, log);
+        if (throwaway is null) OpenLogFile(logFile, runtime, log);
+        else OpenReplayLog(logFile, logDir, log);
 
         using (backend)
         {
@@ -238,6 +254,13 @@ internal static class Launcher
         // An unwritable data folder has been reported already, once, by the game.
         if (runtime?.Services.Get<DataFolder>() is not { IsWritable: true } folder) { file.Discard(); return; }
         if (!file.Open(folder.FilePath(LogFile.FileName), out var error)) log.Warning(error!);
+    }
+
+    // A replay in a folder of its own writes its log where --data-dir says, and with none, nowhere.
+    static void OpenReplayLog(LogFile file, string? folder, DebugLog log)
+    {
+        if (folder is null || !Directory.Exists(folder)) { file.Discard(); return; }
+        if (!file.Open(Path.Combine(folder, LogFile.FileName), out var error)) log.Warning(error!);
     }
 
     static int NoWindow(string reason)

@@ -45,6 +45,9 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Where the warning goes when the recording is given up; without one it goes to stderr.</summary>
     public DebugLog? Log { get; set; }
 
+    /// <summary>The saves the run starts from, written into the header; set before the first frame.</summary>
+    public Game.Records.StartSnapshot? Start { get; set; }
+
     /// <summary>Whether the recording was given up during the run.</summary>
     public bool Dropped => dropped;
 
@@ -53,7 +56,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     {
         if (headed) return;
         headed = true;
-        Put(ReplayFile.Header(seed, scene, rules));
+        Put(ReplayFile.Header(seed, scene, rules, Start));
     }
 
     /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>
