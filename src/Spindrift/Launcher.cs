@@ -6,6 +6,7 @@ using Spindrift.Drivers;
 using Spindrift.Game;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Records;
 
 namespace Spindrift;
 
@@ -167,6 +168,9 @@ internal static class Launcher
             }
             if (options.Monkey is int monkeySeed) runtime!.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
             if (recorder is not null) runtime!.AddInputDriver(recorder);
+            // A replay plays someone's round; only the player's own rounds are kept.
+            using var keeper = replay is null && !options.NoRuns ? KeepRuns(runtime!, options) : null;
+            if (keeper is not null) runtime!.AddInputDriver(keeper);
 
             // Compiles the rest of the game once the first frame is up, before play first needs it.
             var host = new GameHost(backend, runtime!) { AfterFirstFrame = GameWarmUp.Start };
@@ -181,6 +185,7 @@ internal static class Launcher
             {
                 // Even a run that fails leaves a whole recording of what led up to it.
                 if (recorder is not null) FinishAfterRun(recorder, runtime!, finalState);
+                keeper?.Finish(runtime!, host.Stats.Frames);
             }
 
             int code = signals.Signal != 0 ? signals.ExitCode : 0;
@@ -201,6 +206,22 @@ internal static class Launcher
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
+    }
+
+    /// <summary>
+    /// Opens the data folder's runs and keeps this run's rounds there; null when the folder
+    /// cannot take them. A run cut short by a crash or a kill is set aside, where --partial
+    /// still plays it, so the list holds only runs with their figures.
+    /// </summary>
+    static RunKeeper? KeepRuns(Runtime runtime, Options options)
+    {
+        if (runtime.Services.Get<DataFolder>() is not { IsWritable: true, Path.Length: > 0 } folder) return null;
+        var store = RunStore.Open(folder.Path, runtime.Log);
+        if (!store.IsEnabled) return null;
+        foreach (var cut in store.Unfinished.ToList())
+            store.SetAside(cut, "the run was cut short before its round ended (--replay with --partial plays it)");
+        runtime.Services.Set(store);
+        return new RunKeeper(store, options.Seed, options.Scene, RunStarts.Capture(runtime));
     }
 
     /// <summary>The data folder's lock, held for the run; <paramref name="inUse"/> says so when another copy holds it.</summary>

@@ -51,6 +51,15 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Whether the recording was given up during the run.</summary>
     public bool Dropped => dropped;
 
+    /// <summary>Writes the header now, if it has not been: a kept run's file starts by copying it.</summary>
+    internal void Head(Runtime runtime) => Head(PlaySettings.Of(runtime).Rules);
+
+    /// <summary>Puts out every line of the frames before <paramref name="frame"/> now, closed by their mark.</summary>
+    internal void FlushBefore(int frame)
+    {
+        if (!finished && frame > flushedAt) Flush(frame);
+    }
+
     // Written at the first frame, once the run's settings have been read from its store.
     void Head(PlayRules rules)
     {

@@ -45,6 +45,7 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// 300 focus 0               the window lost the focus (1: has it again)
 /// 310 minimised 1           the window was minimised (0: shown again)
 /// mark 330                  every frame up to 330 is in the file, whole (one at each write)
+/// run {"format":1,...}      a kept run's summary (see RunSummary)
 /// end 36000 5F3A09C1D2E4B877  frames run, and a hash of the final state
 /// </code>
 /// Version 1 had no settings, pad, stick, focus, minimised or mark lines; version 2 files may
@@ -260,6 +261,8 @@ internal static class ReplayFile
                 if (roundFrame > frames + 1) { Fail($"the round begins at frame {roundFrame}, after the recording's end at frame {frames}"); return null; }
                 return new Recording(seed, scene, events, frames, hash, rules, start, roundFrame);
             }
+            // A kept run's summary, just before its end line: the run store reads it, a replay passes it by.
+            if (version >= 3 && Game.Records.RunSummary.Is(line)) continue;
             if (parts[0] == "mark")
             {
                 if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mark))

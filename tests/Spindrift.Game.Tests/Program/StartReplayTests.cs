@@ -9,7 +9,7 @@ namespace Spindrift.Game.Tests.Program;
 /// <summary>A recording carries the saves its run began from, and its replay plays from them in a folder of its own.</summary>
 public class StartReplayTests
 {
-    internal static (int Code, string Out, string Err) Program(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args)
     {
         ClassState.Reset();
         var (output, errors) = (new StringWriter(), new StringWriter());
@@ -49,7 +49,7 @@ public class StartReplayTests
         var file = Path.Combine(other.Path, "..", Path.GetFileName(other.Path) + ".replay");
         try
         {
-            var recorded = Program("--headless", "--scene", "round", "--seed", "9", "--frames", "2400", "--autopilot", "--no-runs", "--record", file, "--data-dir", player.Path);
+            var recorded = Run("--headless", "--scene", "round", "--seed", "9", "--frames", "2400", "--autopilot", "--no-runs", "--record", file, "--data-dir", player.Path);
             Assert.True(recorded.Code == 0, recorded.Err);
             Assert.Contains("\nstart 1 ", File.ReadAllText(file));
             var before = Contents(player.Path, withLog: false);
@@ -57,7 +57,7 @@ public class StartReplayTests
             // Twice in the player's folder (the second used to fail on the first one's bank), then in another.
             foreach (var folder in new[] { player.Path, player.Path, other.Path })
             {
-                var played = Program("--headless", "--replay", file, "--data-dir", folder);
+                var played = Run("--headless", "--replay", file, "--data-dir", folder);
                 Assert.True(played.Code == 0, played.Err);
                 Assert.Contains("ended in the recorded state", played.Err);
             }
@@ -75,7 +75,7 @@ public class StartReplayTests
         var file = dir.File("old.replay");
         // Version 2: no start block. The round banks nothing without a quit, so the folder only gains its lock and log.
         File.WriteAllText(file, "spindrift-replay 2\nseed 3\nscene round\n1 dt 0.016666668\n30 down Space\n40 up Space\nmark 59\n");
-        var played = Program("--headless", "--replay", file, "--partial", "--data-dir", data.Path);
+        var played = Run("--headless", "--replay", file, "--partial", "--data-dir", data.Path);
         Assert.True(played.Code == 0, played.Err);
         Assert.Contains("spindrift.lock", Contents(data.Path).Keys);
     }
