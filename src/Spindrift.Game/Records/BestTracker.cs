@@ -19,6 +19,17 @@ public sealed class BestTracker
     /// <param name="best">The kept best, <see cref="RunStore.BestScore"/>; null when there is none.</param>
     public BestTracker(int? best) => Best = Bar = best;
 
+    /// <summary>
+    /// The session's tracker in <paramref name="runtime"/>, made on first use from the kept runs'
+    /// best (<see cref="RunStore"/> as a service, when runs are kept).
+    /// </summary>
+    public static BestTracker Of(Spindrift.Engine.Runtime runtime)
+    {
+        var tracker = runtime.Services.Get<BestTracker>();
+        if (tracker is null) runtime.Services.Set(tracker = new BestTracker(runtime.Services.Get<RunStore>()?.BestScore));
+        return tracker;
+    }
+
     /// <summary>A new run begins (the first, a retry or a restart); a continue is the same run and does not call this.</summary>
     public void StartRun() => Bar = Best;
 
