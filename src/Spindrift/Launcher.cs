@@ -174,6 +174,13 @@ internal static class Launcher
 
             // Compiles the rest of the game once the first frame is up, before play first needs it.
             var host = new GameHost(backend, runtime!) { AfterFirstFrame = GameWarmUp.Start };
+            // RECORDS' WATCH plays a kept run on this window, between two of the game's frames.
+            if (keeper is not null)
+            {
+                var watcher = new RunWatcher(backend, runtime!);
+                runtime!.Services.Set<IRunPlayer>(watcher);
+                host.AfterFrame = _ => watcher.AfterFrame();
+            }
             signals.Attach(host);
             ulong finalState = 0;
             try

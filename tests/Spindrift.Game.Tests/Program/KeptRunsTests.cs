@@ -1,4 +1,9 @@
 using System.Text.Json;
+using Spindrift.Drivers;
+using Spindrift.Engine;
+using Spindrift.Engine.Hosting;
+using Spindrift.Game.Core;
+using Spindrift.Game.Economy;
 using Spindrift.Game.Records;
 using Spindrift.Game.Tests.Platform;
 using static Spindrift.Game.Tests.Program.StartReplayTests;
@@ -37,6 +42,67 @@ public class KeptRunsTests
         }
         Assert.Equal(before, Contents(player.Path));
         Assert.False(Directory.Exists(Path.Combine(elsewhere.Path, "runs")));
+
+        // RECORDS' WATCH: each run inside a game running on the player's folder, at x4, and the game as it stood after.
+        ClassState.Reset();
+        using var backend = new HeadlessBackend();
+        var main = new Runtime(77, backend.Audio, new DebugLog());
+        Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
+        var store = RunStore.Open(player.Path, main.Log);
+        main.Services.Set(store);
+        new Frames(main).Step(30);
+        // The player's game writes its own settings as it starts; the watches must add nothing.
+        before = Contents(player.Path);
+        int money = ShopMoneyControler.Money;
+        var menu = main.Scenes.ActiveScene;
+        var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
+        try
+        {
+            foreach (var run in store.Runs)
+                Assert.Equal(WatchEnd.ReachedItsState, watcher.Play(run));
+            Assert.Equal(money, ShopMoneyControler.Money);
+            Assert.Same(menu, main.Scenes.ActiveScene);
+            Assert.Same(main, Runtime.Current);
+            Assert.Equal(before, Contents(player.Path));
+            new Frames(main).Step(30);
+        }
+        finally { ClassState.Reset(); }
+    }
+
+    [Fact]
+    public void A_run_that_no_longer_comes_to_its_state_says_so_when_watched_and_stays_listed()
+    {
+        using var player = new TempDir();
+        Assert.Equal(0, Run("--headless", "--scene", "round", "--seed", "4", "--frames", "600", "--autopilot", "--data-dir", player.Path).Code);
+        // Another build would end elsewhere: here the recorded state is changed instead.
+        string file = Directory.GetFiles(Path.Combine(player.Path, "runs"), "run-*.replay").Single();
+        var text = File.ReadAllText(file);
+        int end = text.LastIndexOf("\nend 600 ", StringComparison.Ordinal) + 10;
+        File.WriteAllText(file, text[..end] + (text[end] == '0' ? '1' : '0') + text[(end + 1)..]);
+
+        ClassState.Reset();
+        try
+        {
+            using var backend = new HeadlessBackend();
+            var main = new Runtime(1, backend.Audio, new DebugLog());
+            Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
+            var store = RunStore.Open(player.Path, main.Log);
+            main.Services.Set(store);
+            var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
+            main.Services.Set<IRunPlayer>(watcher);
+            new Frames(main).Step(10);
+            // RECORDS open, as the player would have it when pressing WATCH.
+            var panel = main.Objects.Single(o => o.Name == "Records Panel" && !o.IsDestroyed);
+            main.FindObjectOfType<Spindrift.Game.Menus.MainMenuController>()!.OpenPanel(panel.GetComponent<Engine.Animation.Animator>()!);
+            new Frames(main).Step(30);
+            var list = main.FindObjectsOfType<RecordsList>().Single();
+            Assert.DoesNotContain(RecordsList.PlaysDifferently, list.Rows[0].Details!.Value);
+            Assert.Equal(WatchEnd.PlaysDifferently, watcher.Play(store.Runs.Single()));
+            Assert.Contains("no longer comes to its recorded state", string.Join("\n", main.Log.Entries.Select(e => e.Message)));
+            Assert.Contains(RecordsList.PlaysDifferently, list.Rows[0].Details!.Value);
+            Assert.Single(RunStore.Open(player.Path, main.Log).Runs);
+        }
+        finally { ClassState.Reset(); }
     }
 
     [Fact]
