@@ -177,7 +177,7 @@ internal static class Launcher
             // RECORDS' WATCH plays a kept run on this window, between two of the game's frames.
             if (keeper is not null)
             {
-                var watcher = new RunWatcher(backend, runtime!);
+                var watcher = new RunWatcher(backend, runtime!) { Stopping = () => signals.Signal != 0 };
                 runtime!.Services.Set<IRunPlayer>(watcher);
                 host.AfterFrame = _ => watcher.AfterFrame();
             }

@@ -29,6 +29,9 @@ internal sealed class RunWatcher(IHostBackend backend, Runtime main) : IRunPlaye
     /// <summary>A stand-in for the player's hands, for tests: given the frame shown, it may change the state or press back.</summary>
     public Func<int, WatchState, bool>? Hands { get; set; }
 
+    /// <summary>True once the program is asked to stop (a signal): the watch ends with it.</summary>
+    public Func<bool> Stopping { get; set; } = static () => false;
+
     public void Watch(RunEntry run) => pending = run;
 
     /// <summary>After each of the main game's frames: plays the run asked for, if any.</summary>
@@ -61,10 +64,13 @@ internal sealed class RunWatcher(IHostBackend backend, Runtime main) : IRunPlaye
         }
 
         var mine = ClassSnapshot.Take();
+        int? best = BestTracker.Of(main).Best;
         ClassState.Reset();
         var state = new WatchState();
         var watch = new Runtime(recording.Seed, backend.Audio, log) { CollectAtSceneLoads = true };
         watch.Services.Set(state);
+        // The watched run's panel measures it against the player's best, and changes nothing of it.
+        watch.Services.Set(new BestTracker(best));
         watch.Scenes.Built += (rt, _) => Game.Scenes.Round.WatchOverlay.Build(rt, state);
         watch.AddInputDriver(new InputReplay(recording));
         if (!SpindriftGame.Start(watch, new GameOptions(folder.Path, recording.Scene, Rules: recording.Rules), out var problem))
@@ -79,7 +85,7 @@ internal sealed class RunWatcher(IHostBackend backend, Runtime main) : IRunPlaye
         var before = new InputSample();
         int frames = 0, shown = 0;
         bool back = false;
-        while (!back && frames < recording.Frames && !backend.ShouldClose && !watch.QuitRequested)
+        while (!back && frames < recording.Frames && !backend.ShouldClose && !watch.QuitRequested && !Stopping())
         {
             backend.NextFrame();
             backend.Input.Poll(hands);

@@ -36,7 +36,7 @@ public static class WatchOverlay
 
         view.Status = Label(rt, "Status", bar, new(TopLeft, 280, 14, 560, 60), new("", 36) { Align = TextAlign.Left, Style = Display });
 
-        float x = 900;
+        float x = 760;
         view.PauseCaption = Control(rt, bar, state, "pause", "PAUSE", ref x, Wide, out _);
         var fills = new List<Image>();
         foreach (int speed in WatchState.Speeds)
@@ -47,7 +47,7 @@ public static class WatchOverlay
         view.SpeedFills = fills.ToArray();
         (view.SpeedOn, view.SpeedOff) = (Palette.ButtonHot, Palette.Button);
         Control(rt, bar, state, "back", "BACK", ref x, Wide, out _);
-        Label(rt, "Keys", bar, new(TopLeft, 1640, 22, 260, 44), new("Space \u2190 \u2192 Esc", 26) { Color = Palette.TextDim });
+        Label(rt, "Keys", bar, new(TopLeft, 1660, 22, 240, 44), new("Space \u2190 \u2192 Esc", 26) { Color = Palette.TextDim });
         foreach (var g in canvas.GetComponentsInChildren<Graphic>()) g.RaycastTarget = false;
     }
 
