@@ -60,6 +60,32 @@ public class RunStoreTests
         var again = RunStore.Open(data.Path, log, SmallCap);
         Assert.Equal(store.Runs.Select(r => r.FileName), again.Runs.Select(r => r.FileName));
         Assert.All(Warnings, w => Assert.True(what.Contains("later version") || what.Contains("place of the index"), $"{what}: {w.Message}"));
+
+        // And RECORDS works on what is left: the best run first, every row in place.
+        var list = OpenRecords(data.Path, again);
+        Assert.Equal("700", list.Rows[0].Score!.Value);
+        Assert.Equal("500", list.Rows[1].Score!.Value);
+        Assert.All(list.Rows, r => Assert.True(r.Root!.ActiveSelf && r.Watch!.Interactable));
+    }
+
+    /// <summary>The main menu on <paramref name="dataPath"/> with <paramref name="store"/> as its runs, RECORDS open.</summary>
+    internal static RecordsList OpenRecords(string dataPath, RunStore store)
+    {
+        Spindrift.Game.Core.ClassState.Reset();
+        try
+        {
+            var rt = new Runtime(1);
+            Assert.True(SpindriftGame.Start(rt, new GameOptions(dataPath), out _));
+            rt.Services.Set(store);
+            var frames = new Frames(rt);
+            frames.Step(5);
+            var panel = rt.Objects.Single(o => o.Name == "Records Panel" && !o.IsDestroyed);
+            rt.FindObjectOfType<Spindrift.Game.Menus.MainMenuController>()!.OpenPanel(panel.GetComponent<Engine.Animation.Animator>()!);
+            frames.Step(30);
+            Assert.Equal(0, rt.Log.ErrorCount);
+            return rt.FindObjectsOfType<RecordsList>().Single();
+        }
+        finally { Spindrift.Game.Core.ClassState.Reset(); }
     }
 
     static byte[] RandomBytes(int n)
