@@ -76,7 +76,14 @@ internal sealed class RunKeeper : IInputDriver, IDisposable
     /// <summary>The program ends after <paramref name="frames"/> frames: the round in play ends with it.</summary>
     public void Finish(Runtime runtime, int frames)
     {
-        if (round is not null) End(runtime, frames);
+        if (round is null) return;
+        // A run that failed still leaves its round; a state too broken to hash leaves it cut short, for --partial.
+        try { End(runtime, frames); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log?.Warning($"The round in play could not be closed ({e.Message}); its run file is left cut short.");
+            Dispose();
+        }
     }
 
     void Begin(Runtime runtime, int frame)
@@ -95,7 +102,6 @@ internal sealed class RunKeeper : IInputDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"Cannot write the run file {path} ({e.Message}); this round is not kept.");
-            store.Add(System.IO.Path.GetFileName(path));
             return;
         }
         var catalogue = ShopMoneyControler.mShopMoneyController;

@@ -55,11 +55,14 @@ public class KeptRunsTests
         before = Contents(player.Path);
         int money = ShopMoneyControler.Money;
         var menu = main.Scenes.ActiveScene;
-        var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
+        // At x4, with pauses on the way: a paused picture is drawn again, and the run does not move.
+        var watcher = new RunWatcher(backend, main) { Hands = (shown, state) => { state.Speed = 4; state.Paused = shown % 50 < 10; return false; } };
         try
         {
             foreach (var run in store.Runs)
                 Assert.Equal(WatchEnd.ReachedItsState, watcher.Play(run));
+            watcher.Hands = (shown, _) => shown == 20;
+            Assert.Equal(WatchEnd.LeftEarly, watcher.Play(store.Runs[0]));
             Assert.Equal(money, ShopMoneyControler.Money);
             Assert.Same(menu, main.Scenes.ActiveScene);
             Assert.Same(main, Runtime.Current);
