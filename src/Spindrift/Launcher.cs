@@ -175,7 +175,8 @@ internal static class Launcher
             // Compiles the rest of the game once the first frame is up, before play first needs it.
             var host = new GameHost(backend, runtime!) { AfterFirstFrame = GameWarmUp.Start };
             // RECORDS' WATCH plays a kept run on this window, between two of the game's frames.
-            if (keeper is not null)
+            // Headless there is nothing to watch on: WATCH does nothing there.
+            if (keeper is not null && !options.Headless)
             {
                 var watcher = new RunWatcher(backend, runtime!) { Stopping = () => signals.Signal != 0 };
                 runtime!.Services.Set<IRunPlayer>(watcher);
