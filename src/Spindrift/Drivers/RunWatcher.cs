@@ -83,7 +83,7 @@ internal sealed class RunWatcher(IHostBackend backend, Runtime main) : IRunPlaye
 
         var hands = new InputSample();
         var before = new InputSample();
-        int frames = 0, shown = 0;
+        int frames = 0, shown = 0, score = 0;
         bool back = false;
         while (!back && frames < recording.Frames && !backend.ShouldClose && !watch.QuitRequested && !Stopping())
         {
@@ -99,15 +99,17 @@ internal sealed class RunWatcher(IHostBackend backend, Runtime main) : IRunPlaye
                 frames++;
                 // The replay gives each frame its recorded length; only the last of a batch is drawn.
                 watch.Frame(HeadlessBackend.FrameSeconds, null, i == batch - 1 && !hands.Minimised ? backend.Renderer : null);
+                if (frames >= recording.RoundFrame) score = Math.Max(score, GameManager.score);
             }
             if (batch == 0 && !hands.Minimised) watch.Redraw(backend.Renderer);
             shown++;
         }
 
         if (back || frames < recording.Frames) end = WatchEnd.LeftEarly;
-        else end = recording.FinalState == FinalState.Hash(watch) ? WatchEnd.ReachedItsState : WatchEnd.PlaysDifferently;
+        // The hash, and the round's own best score on the way: a round that ends in a retry hashes the fresh round after it.
+        else end = recording.FinalState == FinalState.Hash(watch) && score == run.Figures.Score ? WatchEnd.ReachedItsState : WatchEnd.PlaysDifferently;
         if (end == WatchEnd.PlaysDifferently)
-            log.Warning($"Run {path} no longer comes to its recorded state ({FinalState.Hash(watch):X16}, recorded {recording.FinalState:X16}); it was made by {run.Figures.GameVersion} (commit {run.Figures.Commit}).");
+            log.Warning($"Run {path} no longer comes to its recorded state ({FinalState.Hash(watch):X16} with a score of {score}, recorded {recording.FinalState:X16} with {run.Figures.Score}); it was made by {run.Figures.GameVersion} (commit {run.Figures.Commit}).");
         watch.Quit();
         mine.Restore();
         return Back(run, end);

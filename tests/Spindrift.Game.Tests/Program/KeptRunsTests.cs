@@ -130,6 +130,19 @@ public class KeptRunsTests
             var played = Run("--headless", "--replay", Path.Combine(player.Path, "runs", r.GetProperty("file").GetString()!), "--data-dir", elsewhere.Path);
             Assert.True(played.Code == 0, played.Err);
         }
+        // Watched, each comes to its state with its own score on the way, not the round before's.
+        ClassState.Reset();
+        try
+        {
+            using var backend = new HeadlessBackend();
+            var main = new Runtime(1, backend.Audio, new DebugLog());
+            Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
+            var store = RunStore.Open(player.Path, main.Log);
+            main.Services.Set(store);
+            var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
+            Assert.All(store.Runs, run => Assert.Equal(WatchEnd.ReachedItsState, watcher.Play(run)));
+        }
+        finally { ClassState.Reset(); }
     }
 
     [Fact]
