@@ -26,6 +26,8 @@ internal sealed record Options
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public bool Partial { get; init; }
+    /// <summary>Keep no run in the data folder's runs/ this time.</summary>
+    public bool NoRuns { get; init; }
     public bool Verbose { get; init; }
     public bool Version { get; init; }
 }
@@ -84,6 +86,7 @@ internal static class CommandLine
           --record FILE        write every input event, with its frame, to FILE
           --replay FILE        play FILE's input back, with its seed and scene unless given
           --partial            with --replay: play a cut recording up to its last whole frame
+          --no-runs            keep no recording of this run's rounds in the data folder's runs/
           --screenshot FILE    write the last frame to FILE as a PNG (window runs only)
           --audio-out FILE     write the game's sound mix to FILE as a 16-bit WAV, in step with game time
           --stats              print one line of JSON with run figures at exit
@@ -139,6 +142,7 @@ internal static class CommandLine
                 case "--version": o = o with { Version = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--partial": o = o with { Partial = true }; break;
+                case "--no-runs": o = o with { NoRuns = true }; break;
                 case "--frames":
                     if (Whole(Next(), 1, int.MaxValue, "--frames", out int n, out error) is false) return null;
                     o = o with { Frames = n };

@@ -6,6 +6,7 @@ using Spindrift.Drivers;
 using Spindrift.Game;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
+using Spindrift.Game.Records;
 
 namespace Spindrift;
 
@@ -67,8 +68,21 @@ internal static class Launcher
             }
         }
 
+        // A recording that carries its start plays in a folder made from it: the player's folder
+        // (--data-dir or the default) is never read or written, and only the log goes there.
+        string? noFolder = null;
+        using var throwaway = replay?.Recording.Start is { } start ? RunStarts.Materialise(start, new DebugLog(), out noFolder) : null;
+        if (replay?.Recording.Start is not null && throwaway is null)
+        {
+            Console.Error.WriteLine($"spindrift: cannot replay {options.Replay}: {noFolder}");
+            return 2;
+        }
+        string? logDir = throwaway is null ? options.DataDir : options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
+        string? gameDir = throwaway?.Path ?? options.DataDir;
+
         // One game per data folder: a second copy would overwrite the first one's progress.
-        using var folderLock = TakeDataFolder(options, out var inUse, out bool folderWritable);
+        // A throwaway folder is this run's alone.
+        using var folderLock = TakeDataFolder(options with { DataDir = gameDir }, out var inUse, out bool folderWritable);
         if (inUse is not null)
         {
             Console.Error.WriteLine($"spindrift: {inUse}");
@@ -93,7 +107,7 @@ internal static class Launcher
         log.Written += options.Verbose ? WriteLogLine : WriteWarningsAndErrors;
         // The first line of a run's log says what ran, for a bug report that sends the log.
         log.Info($"{CommandLine.VersionLine}: seed {options.Seed}, scene {options.Scene}, {(options.Headless ? "headless" : "window")}{(options.Replay is null ? "" : $", replaying {options.Replay}")}");
-        var game = new GameOptions(options.DataDir, options.Scene, options.Autopilot, replay?.Recording.Rules, options.Novice);
+        var game = new GameOptions(gameDir, options.Scene, options.Autopilot, replay?.Recording.Rules, options.Novice);
         IHostBackend backend;
         Runtime? runtime = null;
         bool started = false;
@@ -107,6 +121,8 @@ internal static class Launcher
             // game's pilot and the monkey add to it, the recorder writes down the sum.
             if (replay is not null) runtime.AddInputDriver(replay);
             started = SpindriftGame.Start(runtime, game, out problem);
+            // Taken before the first frame writes anything, so the replay starts where this run did.
+            if (started && recorder is not null) recorder.Start = RunStarts.Capture(runtime);
         }
         if (options.Headless)
         {
@@ -122,7 +138,7 @@ internal static class Launcher
             var desktop = new DesktopSettings
             {
                 Multisampling = options.Multisampling,
-                WindowStateFile = WindowFile(options.DataDir),
+                WindowStateFile = WindowFile(gameDir),
                 // A folder that cannot take the lock cannot take the window's place either; the game says so once.
                 WindowStateReadOnly = !folderWritable,
                 Icon = Desktop.GameIcon.Draw(64),
@@ -142,7 +158,8 @@ internal static class Launcher
             }
             runtime!.MakeCurrent();
         }
-        OpenLogFile(logFile, runtime, log);
+        if (throwaway is null) OpenLogFile(logFile, runtime, log);
+        else OpenReplayLog(logFile, logDir, log);
 
         using (backend) using (ownMix)
         {
@@ -153,9 +170,20 @@ internal static class Launcher
             }
             if (options.Monkey is int monkeySeed) runtime!.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
             if (recorder is not null) runtime!.AddInputDriver(recorder);
+            // A replay plays someone's round; only the player's own rounds are kept.
+            using var keeper = replay is null && !options.NoRuns ? KeepRuns(runtime!, options) : null;
+            if (keeper is not null) runtime!.AddInputDriver(keeper);
 
             // Compiles the rest of the game once the first frame is up, before play first needs it.
             var host = new GameHost(backend, runtime!) { AfterFirstFrame = GameWarmUp.Start };
+            // RECORDS' WATCH plays a kept run on this window, between two of the game's frames.
+            // Headless there is nothing to watch on: WATCH does nothing there.
+            if (keeper is not null && !options.Headless)
+            {
+                var watcher = new RunWatcher(backend, runtime!) { Stopping = () => signals.Signal != 0 };
+                runtime!.Services.Set<IRunPlayer>(watcher);
+                host.AfterFrame = _ => watcher.AfterFrame();
+            }
             signals.Attach(host);
             ulong finalState = 0;
             try
@@ -167,6 +195,7 @@ internal static class Launcher
             {
                 // Even a run that fails leaves a whole recording of what led up to it.
                 if (recorder is not null) FinishAfterRun(recorder, runtime!, finalState);
+                keeper?.Finish(runtime!, host.Stats.Frames);
             }
 
             int code = signals.Signal != 0 ? signals.ExitCode : 0;
@@ -187,6 +216,22 @@ internal static class Launcher
             if (options.Stats) Console.WriteLine(SpindriftGame.StatsJson(runtime!, host.Stats));
             return code;
         }
+    }
+
+    /// <summary>
+    /// Opens the data folder's runs and keeps this run's rounds there; null when the folder
+    /// cannot take them. A run cut short by a crash or a kill is set aside, where --partial
+    /// still plays it, so the list holds only runs with their figures.
+    /// </summary>
+    static RunKeeper? KeepRuns(Runtime runtime, Options options)
+    {
+        if (runtime.Services.Get<DataFolder>() is not { IsWritable: true, Path.Length: > 0 } folder) return null;
+        var store = RunStore.Open(folder.Path, runtime.Log);
+        if (!store.IsEnabled) return null;
+        foreach (var cut in store.Unfinished.ToList())
+            store.SetAside(cut, "the run was cut short before its round ended (--replay with --partial plays it)");
+        runtime.Services.Set(store);
+        return new RunKeeper(store, options.Seed, options.Scene, RunStarts.Capture(runtime));
     }
 
     /// <summary>The data folder's lock, held for the run; <paramref name="inUse"/> says so when another copy holds it.</summary>
@@ -240,6 +285,13 @@ internal static class Launcher
         // An unwritable data folder has been reported already, once, by the game.
         if (runtime?.Services.Get<DataFolder>() is not { IsWritable: true } folder) { file.Discard(); return; }
         if (!file.Open(folder.FilePath(LogFile.FileName), out var error)) log.Warning(error!);
+    }
+
+    // A replay in a folder of its own writes its log where --data-dir says, and with none, nowhere.
+    static void OpenReplayLog(LogFile file, string? folder, DebugLog log)
+    {
+        if (folder is null || !Directory.Exists(folder)) { file.Discard(); return; }
+        if (!file.Open(Path.Combine(folder, LogFile.FileName), out var error)) log.Warning(error!);
     }
 
     static int NoWindow(string reason)

@@ -147,7 +147,7 @@ internal static class CompareRunner
             {
                 for (int i = 0; i < launches; i++)
                 {
-                    ours.Add(Exit(new ProcessStartInfo(program) { ArgumentList = { "--frames", "1", "--scene", scene, "--data-dir", data.FullName } }));
+                    ours.Add(Exit(new ProcessStartInfo(program) { ArgumentList = { "--frames", "1", "--scene", scene, "--data-dir", data.FullName, "--no-runs" } }));
                     theirs.Add(Exit(Child("bare-launch")));
                 }
             }

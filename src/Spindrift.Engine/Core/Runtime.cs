@@ -210,6 +210,13 @@ public sealed partial class Runtime
         CompactObjects();
     }
 
+    /// <summary>Draws the scene as it stands without running a frame, for a picture held still (a paused replay).</summary>
+    public void Redraw(IRenderBackend renderer)
+    {
+        current = this;
+        RenderPass.Draw(this, Drawing, renderer);
+    }
+
     void RunTimedDestroys()
     {
         if (timedDestroys.Count == 0) return;

@@ -45,15 +45,27 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
     /// <summary>Where the warning goes when the recording is given up; without one it goes to stderr.</summary>
     public DebugLog? Log { get; set; }
 
+    /// <summary>The saves the run starts from, written into the header; set before the first frame.</summary>
+    public Game.Records.StartSnapshot? Start { get; set; }
+
     /// <summary>Whether the recording was given up during the run.</summary>
     public bool Dropped => dropped;
+
+    /// <summary>Writes the header now, if it has not been: a kept run's file starts by copying it.</summary>
+    internal void Head(Runtime runtime) => Head(PlaySettings.Of(runtime).Rules);
+
+    /// <summary>Puts out every line of the frames before <paramref name="frame"/> now, closed by their mark.</summary>
+    internal void FlushBefore(int frame)
+    {
+        if (!finished && frame > flushedAt) Flush(frame);
+    }
 
     // Written at the first frame, once the run's settings have been read from its store.
     void Head(PlayRules rules)
     {
         if (headed) return;
         headed = true;
-        Put(ReplayFile.Header(seed, scene, rules));
+        Put(ReplayFile.Header(seed, scene, rules, Start));
     }
 
     /// <summary>Opens <paramref name="path"/> for a new recording; null with the reason if it cannot be written.</summary>

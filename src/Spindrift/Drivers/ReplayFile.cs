@@ -15,15 +15,23 @@ internal enum InputEventKind { FrameSeconds, KeyDown, KeyUp, Pointer, PointerGon
 /// <paramref name="Rules"/> are the settings that change the game, as they were; a recording
 /// made before they were written down has none, and was played with the defaults.
 /// </summary>
-internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEvent> Events, int Frames, ulong? FinalState, PlayRules Rules);
+/// <paramref name="Start"/> is the saves the run began from (none before version 3: such a
+/// recording plays against the folder it is given). <paramref name="RoundFrame"/> is the first
+/// frame of the round a kept run is about (1 for a recording of a whole run).
+/// </summary>
+internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEvent> Events, int Frames, ulong? FinalState, PlayRules Rules,
+    Game.Records.StartSnapshot? Start = null, int RoundFrame = 1);
 
 /// <summary>
 /// The text form of a recording, one line each, numbers in invariant culture:
 /// <code>
-/// spindrift-replay 2
+/// spindrift-replay 3
 /// seed 42
 /// scene round
 /// settings anyKeyHolds 0 gameSpeed 100 pauseOnFocusLoss 1   the settings that change the game (optional)
+/// start 1 2875 1024 8A0F...                                 the saves the run began from (see StartBlock)
+/// start-data eJzt...                                        ...in base64 lines
+/// round 1840                a kept run: its round begins at this frame (optional)
 /// 1 dt 0.016666668          frame seconds from this frame on
 /// 30 down Space             a key goes down
 /// 95 up Space               ...and up
@@ -37,23 +45,28 @@ internal sealed record Recording(int Seed, string Scene, IReadOnlyList<InputEven
 /// 300 focus 0               the window lost the focus (1: has it again)
 /// 310 minimised 1           the window was minimised (0: shown again)
 /// mark 330                  every frame up to 330 is in the file, whole (one at each write)
+/// run {"format":1,...}      a kept run's summary (see RunSummary)
 /// end 36000 5F3A09C1D2E4B877  frames run, and a hash of the final state
 /// </code>
 /// Version 1 had no settings, pad, stick, focus, minimised or mark lines; version 2 files may
-/// have all of them. Both are read. Reading checks every line and the end line before anything
+/// have all of them; version 3 adds the start block and the round line. All three are read. Reading checks every line and the end line before anything
 /// is used, so a damaged or cut file is refused with the first fault it has.
 /// </summary>
 internal static class ReplayFile
 {
     public const string Magic = "spindrift-replay";
-    public const int Version = 2;
+    public const int Version = 3;
     /// <summary>The versions this build reads.</summary>
-    static readonly int[] Readable = [1, 2];
+    static readonly int[] Readable = [1, 2, 3];
     /// <summary>The longest frame a recording may ask for, in seconds; a desktop frame never comes near.</summary>
     public const float MaxFrameSeconds = 10f;
 
-    public static string Header(int seed, string scene, PlayRules rules) =>
-        $"{Magic} {Version}\nseed {seed.ToString(CultureInfo.InvariantCulture)}\nscene {scene}\n{rules}\n";
+    public static string Header(int seed, string scene, PlayRules rules, Game.Records.StartSnapshot? start = null) =>
+        $"{Magic} {Version}\nseed {seed.ToString(CultureInfo.InvariantCulture)}\nscene {scene}\n{rules}\n"
+        + (start is null ? "" : Game.Records.StartBlock.Write(start));
+
+    /// <summary>The line that says where a kept run's round begins; it follows the header.</summary>
+    public static string Round(int frame) => $"round {frame.ToString(CultureInfo.InvariantCulture)}\n";
 
     public static string Line(in InputEvent e)
     {
@@ -167,7 +180,9 @@ internal static class ReplayFile
         error = null;
         int at = 0;
         string? fault = null;
-        void Fail(string why) => fault = at < lines.Count ? $"line {at + 1}: {why}" : $"the file ends early: {why}";
+        // A reason that names its own line (the start block's) is taken as it is.
+        void Fail(string why) => fault = why.StartsWith(Placed, StringComparison.Ordinal) ? why[Placed.Length..]
+            : at < lines.Count ? $"line {at + 1}: {why}" : $"the file ends early: {why}";
         var recording = Parse(lines, ref at, Fail, partial, wholeFrames);
         error = fault;
         return recording;
@@ -186,8 +201,8 @@ internal static class ReplayFile
         {
             at = 0;
             Fail(version > Version
-                ? $"it is a recording of version {version}, made by a newer build; this build reads versions {string.Join(" and ", Readable)}"
-                : $"\"{Magic} {version}\" is not a version this build reads ({string.Join(" and ", Readable)})");
+                ? $"it is a recording of version {version}, made by a newer build; this build reads versions {ReadableList}"
+                : $"\"{Magic} {version}\" is not a version this build reads ({ReadableList})");
             return null;
         }
         at = 1;
@@ -204,6 +219,25 @@ internal static class ReplayFile
         {
             if (PlayRules.Parse(lines[at], out var why) is not PlayRules read) { Fail(Escaped(why!)); return null; }
             rules = read;
+            at++;
+        }
+        Game.Records.StartSnapshot? start = null;
+        int roundFrame = 1;
+        if (version >= 3 && at < lines.Count && Game.Records.StartBlock.Starts(lines[at]))
+        {
+            int blockAt = at;
+            start = Game.Records.StartBlock.Read(lines, ref blockAt, out var why);
+            if (start is null)
+            {
+                Fail(Placed + Escaped(why!));
+                return null;
+            }
+            at = blockAt;
+        }
+        if (version >= 3 && at < lines.Count && TryWord(lines[at], "round", out var roundText))
+        {
+            if (!int.TryParse(roundText, NumberStyles.None, CultureInfo.InvariantCulture, out roundFrame) || roundFrame < 1)
+            { Fail("expected \"round FRAME\""); return null; }
             at++;
         }
 
@@ -224,8 +258,11 @@ internal static class ReplayFile
                 if (frames < Math.Max(last, marked)) { Fail($"the recording ends at frame {frames}, before its last event or mark at frame {Math.Max(last, marked)}"); return null; }
                 for (int rest = at + 1; rest < lines.Count; rest++)
                     if (lines[rest].Trim().Length > 0) { at = rest; Fail("nothing may follow the end line"); return null; }
-                return new Recording(seed, scene, events, frames, hash, rules);
+                if (roundFrame > frames + 1) { Fail($"the round begins at frame {roundFrame}, after the recording's end at frame {frames}"); return null; }
+                return new Recording(seed, scene, events, frames, hash, rules, start, roundFrame);
             }
+            // A kept run's summary, just before its end line: the run store reads it, a replay passes it by.
+            if (version >= 3 && Game.Records.RunSummary.Is(line)) continue;
             if (parts[0] == "mark")
             {
                 if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int mark))
@@ -243,7 +280,7 @@ internal static class ReplayFile
             last = frame;
         }
         // Frames up to the last event were written whole; after it the file says nothing.
-        if (partial) return new Recording(seed, scene, events, Math.Max(Math.Max(last, marked), wholeFrames), null, rules);
+        if (partial) return new Recording(seed, scene, events, Math.Max(Math.Max(last, marked), wholeFrames), null, rules, start, roundFrame);
         Fail("there is no end line, so the recording was cut short (--partial plays it up to its last whole frame)");
         return null;
     }
@@ -280,6 +317,10 @@ internal static class ReplayFile
             : $"\"{Shown(kind)}\" is not an input event";
         return null;
     }
+
+    const string Placed = "\u0001";
+
+    static string ReadableList => string.Join(", ", Readable[..^1]) + " and " + Readable[^1];
 
     // Exact names only: Enum.TryParse would also take "W,A" (read as another key), numbers and case changes.
     static readonly Dictionary<string, Key> KeyNames = Names<Key>(Key.Count);

@@ -36,7 +36,7 @@ public class ReplayTests
         Assert.Equal(0, recorded);
         var text = File.ReadAllText(file);
         Assert.Contains(" down ", text); // the pilot's and the monkey's presses were written down
-        Assert.StartsWith("spindrift-replay 2\nseed 9\nscene round\n", text);
+        Assert.StartsWith("spindrift-replay 3\nseed 9\nscene round\n", text);
 
         // Seed, scene and length come from the file; the launcher compares the final state's hash.
         var (code, errors) = Run($"--headless --replay {file}");
@@ -60,8 +60,12 @@ public class ReplayTests
     [Theory]
     [InlineData("", "empty")]
     [InlineData("a saved game\n", "does not start with")]
-    [InlineData("spindrift-replay 3\nseed 3\nscene round\nend 10 0000000000000000\n", "version 3, made by a newer build; this build reads versions 1 and 2")]
+    [InlineData("spindrift-replay 4\nseed 3\nscene round\nend 10 0000000000000000\n", "version 4, made by a newer build; this build reads versions 1, 2 and 3")]
     [InlineData("spindrift-replay 0\nseed 3\nscene round\nend 10 0000000000000000\n", "not a version this build reads")]
+    [InlineData("spindrift-replay 3\nseed 3\nscene round\nstart 1 19 16 A2D17B1313A75F4F\nstart-data Y2RIYWBgYGRAAgA=\nend 10 0000000000000000\n", "line 4: the start does not match its hash")]
+    [InlineData("spindrift-replay 3\nseed 3\nscene round\nstart 1 19 16 A2D17B1313A75F4E\nend 10 0000000000000000\n", "line 5: expected \"start-data\"")]
+    [InlineData("spindrift-replay 2\nseed 3\nscene round\nstart 1 19 16 A2D17B1313A75F4E\nstart-data Y2RIYWBgYGRAAgA=\nend 10 0000000000000000\n", "line 4: \"start\" is not a frame number")]
+    [InlineData("spindrift-replay 3\nseed 3\nscene round\nround 20\nend 10 0000000000000000\n", "the round begins at frame 20, after the recording's end at frame 10")]
     [InlineData("spindrift-replay\nseed 3\nscene round\nend 10 0000000000000000\n", "does not start with")]
     [InlineData(Head + "5 down W,A\nend 10 0000000000000000\n", "\"W,A\" is not a key")]
     [InlineData(Head + "5 down space\nend 10 0000000000000000\n", "\"space\" is not a key")]

@@ -44,6 +44,7 @@ public static class MenuScene
         var skills = SkillShopPanel.Build(rt, ui, motion, menu, wallet);
         var settings = Settings.Build(rt, ui, motion, menu);
         var loading = Panels.BuildLoading(rt);
+        Records.Build(rt, ui, motion, menu, screen);
 
         menu.Menu = screen.Root;
         menu.AudioSource = music;

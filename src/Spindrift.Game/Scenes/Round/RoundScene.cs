@@ -38,5 +38,6 @@ public static class RoundScene
         PlayerShip.BuildPads(rt, hud, ship);
         Hud.Build(rt, hud, manager, ship);
         Panels.Build(rt, hud, manager);
+        BestScore.Build(rt, manager);
     }
 }
