@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
-using Spindrift.Game;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Scenes.Catalogue;
+using Spindrift.Game;
 
 namespace Spindrift.Benchmarks.Balance;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Engine;
+using Spindrift.Game.Core;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes.Catalogue;
