@@ -1,9 +1,7 @@
 using System.Text;
 using Spindrift.Engine;
 using Spindrift.Engine.Input;
-using Spindrift.Game;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Records;
 
 namespace Spindrift.Drivers;

@@ -20,8 +20,8 @@ internal static class RunStarts
         var catalogue = Game.Scenes.Catalogue.ShopRecords.FirstLaunch();
         SaveList[] lists =
         [
-            new(Game.Economy.ShopMoneyControler.ShipPersister, catalogue.Ships.Count),
-            new(Game.Economy.ShopMoneyControler.SkillPersister, catalogue.Skills.Count),
+            new(Game.Core.ShopMoneyControler.ShipPersister, catalogue.Ships.Count),
+            new(Game.Core.ShopMoneyControler.SkillPersister, catalogue.Skills.Count),
         ];
         return StartSnapshot.Capture(folder.Path, lists, rules, runtime.Log);
     }

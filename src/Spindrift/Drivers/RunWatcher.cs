@@ -1,9 +1,10 @@
+using Spindrift.Game.Menus;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
-using Spindrift.Game;
 using Spindrift.Game.Core;
 using Spindrift.Game.Records;
+using Spindrift.Game;
 
 namespace Spindrift.Drivers;
 

@@ -20,7 +20,7 @@ public sealed class RoomOrderTests
     static readonly string[] Engine =
         ["Engine", "Engine.Input", "Engine.Rendering", "Engine.Audio", "Engine.Physics", "Engine.Particles",
          "Engine.Animation", "Engine.UI", "Engine.Hosting"];
-    static readonly string[] GameBase = [.. Engine, "Platform", "Economy", "Audio", "Art", "UI"];
+    static readonly string[] GameBase = [.. Engine, "Platform", "Economy", "Records", "Audio", "Art", "UI"];
     static readonly string[] Flight = [.. GameBase, "Core", "Ship", "Hazards", "Skills"];
     static readonly string[] Screens = [.. Flight, "Menus", "Shops", "Ads"];
     static readonly string[] AllScenes = ["Scenes.Catalogue", "Scenes.Menu", "Scenes.Round", "Scenes.Tutorial", "Scenes"];
@@ -46,11 +46,13 @@ public sealed class RoomOrderTests
         new("Platform", ["Spindrift.Game.Platform"], Engine),
         // The ship and skill records and their save files.
         new("Economy", ["Spindrift.Game.Economy"], [.. Engine, "Platform"]),
+        // The kept runs: each round's recording with its start, the index, the personal best.
+        new("Records", ["Spindrift.Game.Records"], [.. Engine, "Platform", "Economy"]),
         // Looks and sound.
-        new("Audio", ["Spindrift.Game.Audio"], [.. Engine, "Platform", "Economy"]),
-        new("Art", ["Spindrift.Game.Art"], [.. Engine, "Platform", "Economy", "Audio"]),
+        new("Audio", ["Spindrift.Game.Audio"], [.. Engine, "Platform", "Economy", "Records"]),
+        new("Art", ["Spindrift.Game.Art"], [.. Engine, "Platform", "Economy", "Records", "Audio"]),
         // The widget kit.
-        new("UI", ["Spindrift.Game.UI"], [.. Engine, "Platform", "Economy", "Audio", "Art"]),
+        new("UI", ["Spindrift.Game.UI"], [.. Engine, "Platform", "Economy", "Records", "Audio", "Art"]),
         // The round core: the round controller and its HUD, the ship's script, the skill base, the
         // wallet and catalogue; what flies in a round reaches it.
         new("Core", ["Spindrift.Game.Core"], GameBase),

@@ -3,7 +3,7 @@ using Spindrift.Drivers;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Records;
 using Spindrift.Game.Tests.Platform;
 using static Spindrift.Game.Tests.Program.StartReplayTests;

@@ -1,7 +1,6 @@
+using Spindrift.Game.Platform;
 using Spindrift;
 using Spindrift.Engine;
-using Spindrift.Game.Core;
-using Spindrift.Game.Platform;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Program;

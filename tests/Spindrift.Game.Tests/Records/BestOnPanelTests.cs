@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Game.Core;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Records;
 using Spindrift.Game.Tests.Core;
 

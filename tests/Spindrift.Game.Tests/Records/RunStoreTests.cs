@@ -1,3 +1,4 @@
+using Spindrift.Game.Menus;
 using Spindrift.Engine;
 using Spindrift.Game.Records;
 using Spindrift.Game.Tests.Platform;
@@ -71,7 +72,7 @@ public class RunStoreTests
     /// <summary>The main menu on <paramref name="dataPath"/> with <paramref name="store"/> as its runs, RECORDS open.</summary>
     internal static RecordsList OpenRecords(string dataPath, RunStore store)
     {
-        Spindrift.Game.Core.ClassState.Reset();
+        Spindrift.Game.ClassState.Reset();
         try
         {
             var rt = new Runtime(1);
@@ -85,7 +86,7 @@ public class RunStoreTests
             Assert.Equal(0, rt.Log.ErrorCount);
             return rt.FindObjectsOfType<RecordsList>().Single();
         }
-        finally { Spindrift.Game.Core.ClassState.Reset(); }
+        finally { Spindrift.Game.ClassState.Reset(); }
     }
 
     static byte[] RandomBytes(int n)

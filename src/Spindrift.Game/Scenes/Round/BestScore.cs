@@ -1,3 +1,4 @@
+using Spindrift.Game.Menus;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;

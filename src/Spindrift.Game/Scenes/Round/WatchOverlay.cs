@@ -1,3 +1,4 @@
+using Spindrift.Game.Menus;
 using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.Rendering;

@@ -2,7 +2,10 @@ using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Records;
+
+using Spindrift.Game.Records;
+
+namespace Spindrift.Game.Menus;
 
 /// <summary>The best score in the main menu: the session's best, which starts at the kept runs' best; nothing before the first.</summary>
 public sealed class BestOnMenu : Behaviour

@@ -2,7 +2,8 @@ using Spindrift.Engine;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Records;
+
+namespace Spindrift.Game.Menus;
 
 /// <summary>What a watched run is doing, set by the program's watch loop and shown by the overlay.</summary>
 public sealed class WatchState
@@ -41,7 +42,7 @@ public sealed class WatchOverlayView : Behaviour
     {
         if (State is null) return;
         // The round's own flag: set while any hold button is pressed, by the run's own input.
-        bool held = Ship.HoldButton.isMove;
+        bool held = UI.HoldButton.isMove;
         if (Hold is not null) Hold.Color = held ? HoldOn : HoldOff;
         if (HoldCaption is not null) HoldCaption.Color = held ? Color.Black : new Color(0.75f, 0.8f, 0.9f);
         for (int i = 0; i < SpeedFills.Length && i < WatchState.Speeds.Length; i++)

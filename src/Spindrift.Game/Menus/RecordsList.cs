@@ -2,7 +2,10 @@ using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 
-namespace Spindrift.Game.Records;
+
+using Spindrift.Game.Records;
+
+namespace Spindrift.Game.Menus;
 
 /// <summary>One row of the RECORDS list: its texts and its WATCH button.</summary>
 [Serializable]

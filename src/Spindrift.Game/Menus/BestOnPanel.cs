@@ -3,7 +3,10 @@ using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 
-namespace Spindrift.Game.Records;
+
+using Spindrift.Game.Records;
+
+namespace Spindrift.Game.Menus;
 
 /// <summary>
 /// Shows the personal best on the game-over panel: BEST and the best score beside the final
