@@ -126,6 +126,39 @@ public static class Hud
         skill.SceneObject.SetActive(false);
         m.btnSkill = skill.SceneObject;
 
+        BuildPopups(rt, hud, m);
+        BuildCountdown(rt, hud, m);
+
         DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
+    }
+
+    /// <summary>Labels for the "+1"s: more than the points a burst of mines can score within one label's life.</summary>
+    const int PopupCount = 12;
+
+    static void BuildPopups(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var layer = Stretch(rt, "Score Popups", hud);
+        var popups = layer.AddComponent<ScorePopups>();
+        var labels = new Text[PopupCount];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            labels[i] = Label(rt, "Popup " + i, layer, new(TopLeft, 0, 0, 160, 70), new("+1", 60) { Style = Display, Color = Palette.Gold });
+            labels[i].SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+            labels[i].SceneObject.SetActive(false);
+        }
+        popups.Labels = labels;
+        m.Popups = popups;
+    }
+
+    static void BuildCountdown(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var holder = Stretch(rt, "Resume Countdown", hud);
+        var count = holder.AddComponent<ResumeCountdown>();
+        var shown = Rect(rt, "Count", holder, new(Center, 0, -60, 400, 300));
+        count.Number = Label(rt, "Number", shown, new(Center, 0, 0, 400, 240), new("3", 220) { Style = Display, Color = Palette.ShipCore });
+        Label(rt, "Caption", shown, new(Bottom, 0, 0, 400, 50), new("GET READY", 40) { Style = FontStyle.Bold, Color = Palette.TextDim });
+        count.Shown = shown;
+        shown.SetActive(false);
+        m.ResumeCount = count;
     }
 }

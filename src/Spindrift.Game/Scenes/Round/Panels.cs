@@ -77,7 +77,8 @@ public static class Panels
         var over = Panel(rt, "Game Over", hud, new(new Vector2(900, 820)) { Title = "SHIP LOST" });
         var card = CardOf(over);
         Label(rt, "Final Caption", card, new(Top, 0, 140, 600, 40), new("FINAL SCORE", 32) { Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 110) { Style = Display, Color = Palette.Gold });
+        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 174, 600, 100), new("0", 100) { Style = Display, Color = Palette.Gold });
+        m.txtCoins = Label(rt, "Coins", card, new(Top, 0, 276, 760, 40), new("", 32) { Style = FontStyle.Bold, Color = Palette.Gold.WithAlpha(0.85f) });
 
         var videoNote = new LabelDef("watch a video", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
         // Under its button, not in it, so a small window's larger text still clears the caption.
