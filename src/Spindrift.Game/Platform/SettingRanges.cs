@@ -37,5 +37,7 @@ public static class SettingRanges
         [PlaySettings.CalmFlashKey] = new(0, 1),
         [PlaySettings.CountdownKey] = new(0, 1),
         [PlaySettings.SpeedKey] = new(70, 100),
+        // The tutorial finished or skipped once: 1, and PLAY no longer offers it first.
+        ["tutorialSeen"] = new(0, 1),
     };
 }
