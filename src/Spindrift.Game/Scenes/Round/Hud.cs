@@ -118,7 +118,7 @@ public static class Hud
         label.Wrap = true;
         DeviceHint.On(Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) }), "E", "X");
         var looks = skill.SceneObject.AddComponent<SkillButton>();
-        (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
+        (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillName);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
         skill.OnClick.Bind(looks, static b => b.Fired(), nameof(SkillButton.Fired));
         skill.SceneObject.AddComponent<ShowTween>().From = new Vector2(0, 30);
@@ -131,6 +131,9 @@ public static class Hud
 
         DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
     }
+
+    /// <summary>The skill's name as the skill shop shows it, so a skill has one name everywhere; in capitals, as on every button.</summary>
+    internal static string SkillName(Skills.Skill skill) => (skill.skillMoney?.name ?? skill.label).ToUpperInvariant();
 
     /// <summary>Labels for the "+1"s: more than the points a burst of mines can score within one label's life.</summary>
     const int PopupCount = 12;
