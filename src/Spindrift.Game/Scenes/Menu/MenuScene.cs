@@ -40,6 +40,7 @@ public static class MenuScene
         var screen = Title.BuildScreen(rt, ui, wallet);
         var motion = Panels.Motion();
         var hangar = ShipShop.Build(rt, ui, motion, menu, ads);
+        HangarNotice.Add(rt, hangar);
         var skills = SkillShopPanel.Build(rt, ui, motion, menu, wallet);
         var settings = Settings.Build(rt, ui, motion, menu);
         menu.firstFlight = FirstFlight.Build(rt, ui, motion, menu);
