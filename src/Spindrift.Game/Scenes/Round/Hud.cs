@@ -128,8 +128,31 @@ public static class Hud
 
         BuildPopups(rt, hud, m);
         BuildCountdown(rt, hud, m);
+        KeepFieldClear(rt, hud, status, speed, scoreBox, effect, pause.Button.SceneObject, skill.SceneObject);
 
         DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
+    }
+
+    /// <summary>
+    /// The part of the screen clear of the HUD's panels, buttons and pads (canvas pixels), round
+    /// the screen's centre: between the pads and the skill button at the sides, under the status
+    /// and score panels, above the pads. The ship is shown inside it, also at the field's edges.
+    /// </summary>
+    public static readonly RectF SafeScreen = new(390, 300, 1080, 480);
+    /// <summary>World units from the clear part's edge to the gate arrow's centre.</summary>
+    const float CompassMarginUnits = 0.8f;
+    /// <summary>Canvas pixels from the clear part's edge to the ship's centre at the field's edge: its hull and glow stay clear too.</summary>
+    const float ShipMarginPx = 40;
+
+    static void KeepFieldClear(Runtime rt, SceneObject hud, params SceneObject[] covers)
+    {
+        var area = hud.AddComponent<HudArea>();
+        // The thrust pads; not the screen-wide catcher that "any key holds" puts behind everything.
+        var pads = rt.FindObjectsOfType<HoldButton>().Select(b => b.SceneObject).Where(o => o.Name.StartsWith("Thrust Pad", StringComparison.Ordinal));
+        area.Covers = covers.Concat(pads).Select(o => o.GetComponent<UIRect>()!).ToArray();
+        area.SafeScreen = SafeScreen;
+        if (rt.FindObjectOfType<OrthoCameraTrack>() is { } track) track.SafeScreen = SafeScreen.Inflate(-ShipMarginPx);
+        if (rt.FindObjectOfType<GateCompass>() is { } compass) (compass.SafeScreen, compass.Margin) = (SafeScreen, CompassMarginUnits);
     }
 
     /// <summary>The skill's name as the skill shop shows it, so a skill has one name everywhere; in capitals, as on every button.</summary>
