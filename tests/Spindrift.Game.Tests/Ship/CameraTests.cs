@@ -50,7 +50,7 @@ public class CameraTests
         var area = HudArea.Of(round.Runtime)!;
         var rects = new List<RectF>();
         area.Rects(rects);
-        Assert.Equal(8, rects.Count); // status, speed, score, effect, pause, skill and the two pads
+        Assert.Equal(9, rects.Count); // status, speed, score, effect, the gate's reminder, pause, skill and the two pads
         Assert.True(area.SafeScreen.Contains(new Vector2(960, 540)));
         foreach (var r in rects)
             Assert.False(r.X < area.SafeScreen.XMax && area.SafeScreen.X < r.XMax && r.Y < area.SafeScreen.YMax && area.SafeScreen.Y < r.YMax, $"{r} overlaps the clear part");
@@ -91,10 +91,10 @@ public class CameraTests
         Assert.NotEqual(Vector3.Zero, stopped);
     }
 
-    /// <summary>On an axis where the field is smaller than the view, the view sits on the field's middle.</summary>
+    /// <summary>On an axis where the field is smaller than the part of the view clear of the HUD, the view sits on the field's middle.</summary>
     [Theory]
-    [InlineData(2, 1, 10, 6, 7, 4)]          // smaller both ways: the field's centre
-    [InlineData(-30, -3, 60, 6, float.NaN, 0)] // as wide as ever but shallow: follows across, centred up and down
+    [InlineData(2, 1, 10, 4, 7, 3)]            // smaller both ways than the part clear of the HUD: the field's centre
+    [InlineData(-30, -2, 60, 4, float.NaN, 0)] // as wide as ever but shallow: follows across, centred up and down
     public void A_field_smaller_than_the_view_is_centred_in_it(float x, float y, float w, float h, float viewX, float viewY)
     {
         using var round = new RoundFixture();

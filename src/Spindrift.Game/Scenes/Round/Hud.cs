@@ -128,7 +128,7 @@ public static class Hud
 
         BuildPopups(rt, hud, m);
         BuildCountdown(rt, hud, m);
-        KeepFieldClear(rt, hud, status, speed, scoreBox, effect, pause.Button.SceneObject, skill.SceneObject);
+        KeepFieldClear(rt, hud, status, speed, scoreBox, effect, reminder, pause.Button.SceneObject, skill.SceneObject);
 
         DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
     }
@@ -136,9 +136,10 @@ public static class Hud
     /// <summary>
     /// The part of the screen clear of the HUD's panels, buttons and pads (canvas pixels), round
     /// the screen's centre: between the pads and the skill button at the sides, under the status
-    /// and score panels, above the pads. The ship is shown inside it, also at the field's edges.
+    /// and score panels and the gate's reminder, above the pads. The ship is shown inside it, also
+    /// at the field's edges.
     /// </summary>
-    public static readonly RectF SafeScreen = new(390, 300, 1080, 480);
+    public static readonly RectF SafeScreen = new(390, 360, 1080, 420);
     /// <summary>World units from the clear part's edge to the gate arrow's centre.</summary>
     const float CompassMarginUnits = 0.8f;
     /// <summary>Canvas pixels from the clear part's edge to the ship's centre at the field's edge: its hull and glow stay clear too.</summary>
