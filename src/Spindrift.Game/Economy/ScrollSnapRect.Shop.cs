@@ -129,6 +129,7 @@ public partial class ScrollSnapRect
         foreach (var s in Catalogue._ListSpaceShip) s._isEquiped = false;
         ship._isEquiped = true;
         if (txtEouip is not null) txtEouip.Value = UsingText;
+        QuietWhenInUse(true);
         Catalogue.save();
     }
 
@@ -225,6 +226,7 @@ public partial class ScrollSnapRect
             EnableButton();
             CheckIsMax();
             if (txtEouip is not null) txtEouip.Value = ship._isEquiped ? UsingText : UseText;
+            QuietWhenInUse(ship._isEquiped);
             Notice("");
             DimPrices();
             return;
@@ -246,6 +248,14 @@ public partial class ScrollSnapRect
         if (txtAds is not null) txtAds.Value = "X" + Digits(ship.numberAds - AdManager.count);
         Notice(notOwnedText);
         DimPrices();
+    }
+
+    /// <summary>The equip button's share of its alpha while it only says the ship is in use, so it does not look like the way on.</summary>
+    public float inUseAlpha = 0.35f;
+
+    void QuietWhenInUse(bool inUse)
+    {
+        if (btnEquiep?.GetComponent<Image>() is { } fill) fill.Color = fill.Color.WithAlpha(inUse ? inUseAlpha : 1f);
     }
 
     /// <summary>A press the balance does not cover: says how many coins it lacks.</summary>

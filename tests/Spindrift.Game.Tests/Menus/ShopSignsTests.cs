@@ -56,6 +56,8 @@ public sealed class ShopSignsTests : IDisposable
         Open("HANGAR", "Hangar Panel");
         var hangar = Find("Hangar Panel");
         var ship = ShopMoneyControler.mShopMoneyController!._ListSpaceShip[0];
+        // The ship in use: its equip button only says so, quietly, not as the way on.
+        Assert.True(Find("Equip", hangar).GetComponent<Image>()!.Color.A < 0.5f);
         var up = Find("Up SPEED", hangar);
         var price = TextOf("Price", up);
         Assert.True(Alpha(price) < 0.5f);
