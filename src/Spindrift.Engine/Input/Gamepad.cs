@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Spindrift.Engine.Input;
 
-/// <summary>The pad buttons the game may read, whatever the pad calls them (A is the bottom face button).</summary>
-public enum PadButton { A, B, X, Y, Start, Up, Down, Left, Right, RightTrigger, Count }
+/// <summary>
+/// The pad buttons the game may read, whatever the pad calls them (A is the bottom face button).
+/// Recordings name buttons by these names, so new ones go at the end, before <see cref="Count"/>.
+/// </summary>
+public enum PadButton { A, B, X, Y, Start, Up, Down, Left, Right, RightTrigger, LeftTrigger, LeftShoulder, RightShoulder, Select, LeftStickPress, RightStickPress, Count }
 
 /// <summary>Which hands were on the controls last, so hints can show the keys or the pad's buttons.</summary>
 public enum InputDevice { KeysAndMouse, Pad }
@@ -11,17 +14,18 @@ public enum InputDevice { KeysAndMouse, Pad }
 /// <summary>
 /// How a pad works the game: its buttons act as the keys the widgets and the round already
 /// listen for, so every key binding and the menus' navigation take the pad with no code of
-/// their own. A or the right trigger holds like Space, B and Start act as Esc (back in a menu,
-/// pause in a round), X and Y fire the skill like E, and the D-pad and the left stick move the
-/// selection like the arrows.
+/// their own. A, the triggers, the shoulders and the stick presses hold like Space, B, Start
+/// and Select act as Esc (back in a menu, pause in a round), X and Y fire the skill like E, and
+/// the D-pad and the left stick move the selection like the arrows.
 /// </summary>
 public static class PadMapping
 {
     /// <summary>The key each pad button stands for.</summary>
     public static Key KeyOf(PadButton button) => button switch
     {
-        PadButton.A or PadButton.RightTrigger => Key.Space,
-        PadButton.B or PadButton.Start => Key.Escape,
+        PadButton.A or PadButton.RightTrigger or PadButton.LeftTrigger or PadButton.LeftShoulder
+            or PadButton.RightShoulder or PadButton.LeftStickPress or PadButton.RightStickPress => Key.Space,
+        PadButton.B or PadButton.Start or PadButton.Select => Key.Escape,
         PadButton.X or PadButton.Y => Key.E,
         PadButton.Up => Key.Up,
         PadButton.Down => Key.Down,

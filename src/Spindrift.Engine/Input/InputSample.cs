@@ -2,8 +2,24 @@ using System.Numerics;
 
 namespace Spindrift.Engine.Input;
 
-/// <summary>Keys the game may read. Backends map their own key codes onto these.</summary>
-public enum Key { Space, W, A, S, D, Up, Down, Left, Right, Escape, Enter, F11, Backspace, Tab, E, Shift, Count }
+/// <summary>
+/// The keys of a desktop keyboard. Backends map their own key codes onto these. Recordings name
+/// keys by these names, so a key keeps its name and its place: new keys go at the end, before
+/// <see cref="Count"/>. Shift, Control, Alt and Super stand for either side's key.
+/// </summary>
+public enum Key
+{
+    Space, W, A, S, D, Up, Down, Left, Right, Escape, Enter, F11, Backspace, Tab, E, Shift,
+    B, C, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F12,
+    Insert, Delete, Home, End, PageUp, PageDown, CapsLock, ScrollLock, NumLock, PrintScreen, Pause,
+    Control, Alt, Super, Menu,
+    Apostrophe, Comma, Minus, Period, Slash, Semicolon, Equal, LeftBracket, Backslash, RightBracket, Grave,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEqual,
+    Count,
+}
 
 /// <summary>One pointer this frame: the mouse (id 0) or a touch point (ids 1 and up).</summary>
 public readonly record struct PointerSample(int Id, Vector2 Position, bool Down);

@@ -120,7 +120,7 @@ public sealed class AdOverlay : Behaviour
         Label(rt, "Sponsor", card, new(Top, 0, 40, 1000, 70), new("SPINDRIFT STUDIOS PRESENTS", 44) { Style = FontStyle.Bold, Color = Palette.Gold });
         var caption = Label(rt, "Caption", card, new(Bottom, 0, -110, 1000, 60), new("The next ship is waiting in the hangar", 40) { Style = FontStyle.Italic });
         var countdown = Label(rt, "Countdown", card, new(Bottom, 0, -40, 800, 60), new("", 44) { Style = FontStyle.Bold });
-        Label(rt, "Placement", root, new(BottomLeft, 30, -24, 700, 36), new($"rewarded video \u00b7 {placement}", 24) { Align = TextAlign.Left, Color = Palette.TextDim });
+        Label(rt, "Placement", root, new(BottomLeft, 30, -24, 700, 36), new("SPONSORED BREAK", 24) { Align = TextAlign.Left, Color = Palette.TextDim });
 
         var overlay = root.AddComponent<AdOverlay>();
         overlay.onResult = onResult;

@@ -61,7 +61,17 @@ public sealed partial class GameManager
         if (!PlayerObject.IsAlive()) btnContunie?.SetActive(false);
         btnSkill?.SetActive(false);
         UIReference.GameOverUI.FinalScore!.Value = Show.Num(score);
+        ShowCoins(doubled: false);
     }
+
+    /// <summary>What QUIT or BANK &amp; RETRY will pay, on the game-over panel.</summary>
+    void ShowCoins(bool doubled)
+    {
+        if (txtCoins is not null) txtCoins.Value = CoinsText(score, doubled);
+    }
+
+    internal static string CoinsText(int coins, bool doubled) =>
+        doubled ? $"COINS TO BANK  {Show.Num(coins)}  \u00d72 DOUBLED" : $"COINS TO BANK  {Show.Num(coins)}";
 
     void CheckAds()
     {
@@ -109,6 +119,7 @@ public sealed partial class GameManager
         // A second way out while the menu loads would pay the score again.
         if (leaving) return;
         leaving = true;
+        ResumeCount?.Cancel();
         CountQuit();
         Debug.Info("ád");
         ShopMoneyControler.mShopMoneyController!.Reward(score);
@@ -148,19 +159,27 @@ public sealed partial class GameManager
         {
             PausePanel?.SetActive(false);
             _IsPasue = false;
-            LiveRuntime.Time.TimeScale = PlayScale;
             imgPause?.SetActive(true);
             imgPlay?.SetActive(false);
             SettingPanel?.SetActive(false);
+            // The clock stays stopped through the count; the count, not this press, lets the round go on.
+            if (ResumeCount is not null && PlaySettings.Of(LiveRuntime).ResumeCountdown) ResumeCount.Begin(PlayOn);
+            else PlayOn();
         }
         else
         {
+            ResumeCount?.Cancel();
             PausePanel?.SetActive(true);
             _IsPasue = true;
             LiveRuntime.Time.TimeScale = 0f;
             imgPause?.SetActive(false);
             imgPlay?.SetActive(true);
         }
+    }
+
+    void PlayOn()
+    {
+        if (!_IsPasue && !leaving) LiveRuntime.Time.TimeScale = PlayScale;
     }
 
     public void PauseWhileAway()
@@ -209,6 +228,7 @@ public sealed partial class GameManager
     {
         if (result != ShowResult.Finished || leaving) return;
         score <<= 1;
+        ShowCoins(doubled: true);
         quit1?.SetActive(false);
         quit2?.SetActive(true);
     }

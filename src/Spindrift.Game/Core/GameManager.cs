@@ -69,6 +69,12 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
     public bool isLeech;
     public SceneObject? Anoument;
     internal static float currrentMana;
+    /// <summary>The "+1" rising from each point; the HUD sets it.</summary>
+    public ScorePopups? Popups;
+    /// <summary>The game-over panel's line of the coins that leaving will bank.</summary>
+    public Text? txtCoins;
+    /// <summary>The 3-2-1 before a resumed round plays on; none resumes at once.</summary>
+    public ResumeCountdown? ResumeCount;
 
     /// <summary>Level 0's score target and time limit in seconds, as a program start has them.</summary>
     internal const float FirstTarget = 7f, FirstTimeLimit = 301f;
@@ -223,7 +229,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
         }
         if (maxSroce > score)
         {
-            score += isGold ? point << 1 : point;
+            int gained = isGold ? point << 1 : point;
+            score += gained;
+            if (Popups is not null && PlayerObject.IsAlive()) Popups.Scored(gained, PlayerObject.Transform.Position);
             if (score >= maxSroce)
             {
                 Anoument?.SetActive(true);

@@ -39,6 +39,7 @@ public sealed class HowToPlayControler : Behaviour, IPausesWhenAway
     {
         // At or past the end, not exactly at it: two hits in one frame take the count from 8 to 10.
         if (count < Finished) return;
+        if (quest?.ActiveSelf == true) MainMenuController.MarkTutorialSeen(LiveRuntime);
         quest?.SetActive(false);
         panelEndgame?.SetActive(true);
     }

@@ -19,6 +19,8 @@ public class MainMenuController : Behaviour
     public const string k_OpenTransitionName = "Open";
     public const string k_ClosedStateName = "Closed";
     public const string VolumeKey = "volum";
+    /// <summary>Set once the player has finished the tutorial or chosen to skip it: PLAY then asks no more.</summary>
+    public const string TutorialKey = "tutorialSeen";
 
     /// <summary>The main screen; hidden when the round starts loading.</summary>
     public SceneObject? Menu;
@@ -30,6 +32,8 @@ public class MainMenuController : Behaviour
     public Slider? Bar;
     /// <summary>The panel that opens when the menu is enabled; may be absent.</summary>
     public Animator? initiallyOpen;
+    /// <summary>The choice PLAY offers on a first launch: the tutorial, or a round; none plays at once.</summary>
+    public Animator? firstFlight;
 
     internal int m_OpenParameterId;
     internal Animator? m_Open;
@@ -105,6 +109,35 @@ public class MainMenuController : Behaviour
 
     /// <summary>Makes <paramref name="go"/> the selected control; null clears the selection.</summary>
     public void SetSelected(SceneObject? go) => LiveRuntime.Ui.SetSelected(go);
+
+    /// <summary>Whether PLAY offers the tutorial first: until it has been finished or skipped once.</summary>
+    public bool OffersTutorial =>
+        firstFlight is not null && LiveRuntime.Scenes.IsRegistered(SceneIndex.Tutorial)
+        && PlatformServices.StoreOf(LiveRuntime).GetInt(TutorialKey) == 0;
+
+    /// <summary>Bound to PLAY: the first-launch choice, or the round.</summary>
+    public void Play()
+    {
+        if (OffersTutorial) OpenPanel(firstFlight!);
+        else LoadSence();
+    }
+
+    /// <summary>The tutorial, from the first-launch choice. Asked again until it is finished.</summary>
+    public void StartTutorial() => LiveRuntime.Scenes.LoadScene(SceneIndex.Tutorial);
+
+    /// <summary>A round, from the first-launch choice; the choice is not offered again.</summary>
+    public void SkipTutorial()
+    {
+        MarkTutorialSeen(LiveRuntime);
+        LoadSence();
+    }
+
+    /// <summary>Remembers that the tutorial was finished or skipped.</summary>
+    public static void MarkTutorialSeen(Runtime runtime)
+    {
+        var store = PlatformServices.StoreOf(runtime);
+        if (store.GetInt(TutorialKey) == 0) store.SetInt(TutorialKey, 1);
+    }
 
     /// <summary>Loads the round behind the loading panel, with the bar following the load.</summary>
     public void LoadSence() => StartCoroutine(LoadRound());

@@ -7,7 +7,7 @@ using Spindrift.Game.Platform;
 namespace Spindrift.Game.Menus;
 
 /// <summary>The play and access settings a settings panel offers, one button each.</summary>
-public enum PlayOption { PauseOnFocusLoss, AnyKeyHolds, ShakeOff, CalmFlashing, GameSpeed }
+public enum PlayOption { PauseOnFocusLoss, AnyKeyHolds, ShakeOff, CalmFlashing, GameSpeed, ResumeCountdown }
 
 /// <summary>
 /// A settings button for one <see cref="PlayOption"/>: a press switches it (or steps the game
@@ -27,6 +27,7 @@ public sealed class PlayOptionButton : Behaviour
         (s => OnOff(!s.ShakeOff), s => s.SetShakeOff(!s.ShakeOff)),
         (s => OnOff(s.CalmFlashing), s => s.SetCalmFlashing(!s.CalmFlashing)),
         (s => $"{s.GameSpeed} %", s => s.SetGameSpeed(s.NextSpeed)),
+        (s => OnOff(s.ResumeCountdown), s => s.SetResumeCountdown(!s.ResumeCountdown)),
     ];
 
     static string OnOff(bool on) => on ? "ON" : "OFF";

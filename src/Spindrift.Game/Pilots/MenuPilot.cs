@@ -62,6 +62,12 @@ public sealed class MenuPilot : Behaviour
         {
             yield return Press("Play");
             yield return Frames(SettleFrames);
+            // A first launch offers the tutorial first; the pilot has flown before.
+            if (Find("Skip Tutorial") is not null)
+            {
+                yield return Press("Skip Tutorial");
+                yield return Frames(SettleFrames);
+            }
         }
     }
 

@@ -30,11 +30,14 @@ public static class SettingRanges
         ["Music"] = new(0, 1),
         ["SFX"] = new(0, 1),
         ["volum"] = new(0, 1),
-        // The play and access settings: four that are off (0) or on (1), and the game speed in percent.
+        // The play and access settings: five that are off (0) or on (1), and the game speed in percent.
         [PlaySettings.FocusPauseKey] = new(0, 1),
         [PlaySettings.AnyKeyKey] = new(0, 1),
         [PlaySettings.NoShakeKey] = new(0, 1),
         [PlaySettings.CalmFlashKey] = new(0, 1),
+        [PlaySettings.CountdownKey] = new(0, 1),
         [PlaySettings.SpeedKey] = new(70, 100),
+        // The tutorial finished or skipped once: 1, and PLAY no longer offers it first.
+        ["tutorialSeen"] = new(0, 1),
     };
 }

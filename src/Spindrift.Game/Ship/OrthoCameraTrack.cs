@@ -5,7 +5,12 @@ using Spindrift.Game.Core;
 
 namespace Spindrift.Game.Ship;
 
-/// <summary>Follows the ship a fixed fraction of the way each frame and keeps the view inside the play field (centred on a field smaller than the view).</summary>
+/// <summary>
+/// Follows the ship a fixed fraction of the way each frame. At the field's edges it stops where
+/// the ship, flown to the edge, still lies inside <see cref="SafeScreen"/>, the part of the screen
+/// the HUD leaves clear; what shows past the edge lies under the HUD. With the whole screen as the
+/// safe part the view keeps inside the field (centred on a field smaller than the view).
+/// </summary>
 public sealed class OrthoCameraTrack : Behaviour
 {
     public float Smoothness = 0.8f;
@@ -14,6 +19,8 @@ public sealed class OrthoCameraTrack : Behaviour
     public Vector2 camerasize;
     public RectF CameraField;
     public float offset;
+    /// <summary>Canvas pixels where the ship may be shown; the HUD sets it.</summary>
+    public RectF SafeScreen = VirtualScreen.Rect;
 
     protected override void Start()
     {
@@ -21,8 +28,23 @@ public sealed class OrthoCameraTrack : Behaviour
         var camera = GetComponent<Camera>() ?? Camera.MainOf(LiveRuntime);
         float size = camera?.OrthographicSize ?? 0f;
         camerasize = new Vector2(size * (camera?.Aspect ?? VirtualScreen.Aspect), size);
-        var f = GameManager.gameField;
-        CameraField = new RectF(f.X + camerasize.X, f.Y + camerasize.Y, f.Width - 2 * camerasize.X, f.Height - 2 * camerasize.Y);
+        CameraField = Range(GameManager.gameField, SafeScreen, camera?.PixelsPerUnit ?? 1f);
+    }
+
+    /// <summary>
+    /// Where the camera's centre may go over <paramref name="field"/> so that a ship anywhere in
+    /// it shows inside <paramref name="safe"/> (canvas pixels, <paramref name="pixelsPerUnit"/> to a world unit).
+    /// </summary>
+    public static RectF Range(RectF field, RectF safe, float pixelsPerUnit)
+    {
+        float cx = VirtualScreen.Width / 2f, cy = VirtualScreen.Height / 2f, k = pixelsPerUnit;
+        // Screen y runs down: the safe part's top keeps the field's top edge (world yMax) in view.
+        float left = (cx - safe.X) / k, right = (safe.XMax - cx) / k, top = (cy - safe.Y) / k, bottom = (safe.YMax - cy) / k;
+        var range = new RectF(field.X + left, field.Y + bottom, field.Width - left - right, field.Height - top - bottom);
+        // A field too small to move over is shown on its middle, whatever the HUD's sides.
+        if (range.Width < 0) range = new RectF(field.Center.X, range.Y, 0, range.Height);
+        if (range.Height < 0) range = new RectF(range.X, field.Center.Y, range.Width, 0);
+        return range;
     }
 
     // Runs after the frame's movement, so the view never lags a frame behind the ship.

@@ -28,6 +28,12 @@ public partial class ScrollSnapRect
     public Text? txtAds;
     /// <summary>What the price reads on the free ship's page while it is not owned.</summary>
     public string freePriceText = "FREE";
+    /// <summary>Says why a button does nothing: the upgrades of a ship not owned, or the coins a press was short of.</summary>
+    public Text? txtNotice;
+    public string notOwnedText = "BUY THIS SHIP TO UPGRADE IT";
+    /// <summary>A price the balance does not cover shows at this share of its alpha.</summary>
+    public float dimAlpha = 0.4f;
+    int pricedAt = int.MinValue;
 
     public readonly List<ChildHoder> ListSpeedBar = new();
     public readonly List<ChildHoder> ListRotationSpeedBar = new();
@@ -67,7 +73,8 @@ public partial class ScrollSnapRect
     void Upgrade(SpaceShip ship, ref int level, int max, ref int price, List<ChildHoder> bars, Button? button, Text? priceText)
     {
         var wallet = Catalogue;
-        if (wallet is null || ShopMoneyControler.Money < price) return;
+        if (wallet is null) return;
+        if (ShopMoneyControler.Money < price) { Short(price); return; }
         using var change = wallet.Change();
         wallet.Buy(price);
         level++;
@@ -77,6 +84,8 @@ public partial class ScrollSnapRect
         if (filled >= 0 && filled < bars.Count) Fill(bars[filled]);
         if (level >= max && button is not null) button.Interactable = false;
         wallet.save();
+        Notice("");
+        DimPrices();
     }
 
     /// <summary>Buys the ship on the current page; the free ship's page gives it away.</summary>
@@ -90,7 +99,7 @@ public partial class ScrollSnapRect
             return;
         }
         var wallet = Catalogue!;
-        if (ShopMoneyControler.Money < ship._Price) return;
+        if (ShopMoneyControler.Money < ship._Price) { Short(ship._Price); return; }
         using var change = wallet.Change();
         wallet.Buy(ship._Price);
         Unlock_Ship();
@@ -108,6 +117,8 @@ public partial class ScrollSnapRect
         EnableButton2();
         CheckIsUse();
         Catalogue!.save();
+        Notice("");
+        DimPrices();
     }
 
     /// <summary>Equips the ship on the current page and no other.</summary>
@@ -119,6 +130,7 @@ public partial class ScrollSnapRect
         foreach (var s in Catalogue._ListSpaceShip) s._isEquiped = false;
         ship._isEquiped = true;
         if (txtEouip is not null) txtEouip.Value = UsingText;
+        QuietWhenInUse(true);
         Catalogue.save();
     }
 
@@ -215,6 +227,9 @@ public partial class ScrollSnapRect
             EnableButton();
             CheckIsMax();
             if (txtEouip is not null) txtEouip.Value = ship._isEquiped ? UsingText : UseText;
+            QuietWhenInUse(ship._isEquiped);
+            Notice("");
+            DimPrices();
             return;
         }
         btnAds?.SetActive(true);
@@ -232,6 +247,51 @@ public partial class ScrollSnapRect
         }
         SetUpgrades(false);
         if (txtAds is not null) txtAds.Value = "X" + Digits(ship.numberAds - AdManager.count);
+        Notice(notOwnedText);
+        DimPrices();
+    }
+
+    /// <summary>The equip button's share of its alpha while it only says the ship is in use, so it does not look like the way on.</summary>
+    public float inUseAlpha = 0.35f;
+
+    void QuietWhenInUse(bool inUse)
+    {
+        if (btnEquiep?.GetComponent<Image>() is { } fill) fill.Color = fill.Color.WithAlpha(inUse ? inUseAlpha : 1f);
+    }
+
+    /// <summary>A press the balance does not cover: says how many coins it lacks.</summary>
+    void Short(int price) => Notice(ShortText(price - ShopMoneyControler.Money));
+
+    /// <summary>The words of a shortfall of <paramref name="coins"/>.</summary>
+    public static string ShortText(int coins) => coins == 1 ? "NEED 1 MORE COIN" : $"NEED {Digits(coins)} MORE COINS";
+
+    void Notice(string text)
+    {
+        if (txtNotice is not null) txtNotice.Value = text;
+    }
+
+    /// <summary>Dims each price on show that the balance does not cover; the upgrades of a ship not owned are off and dim already.</summary>
+    void DimPrices()
+    {
+        var ship = Current;
+        if (ship is null) return;
+        int money = pricedAt = ShopMoneyControler.Money;
+        Dim(txtUpSpeed, ship._SpeedPrice, money);
+        Dim(txtUpRotationSpeed, ship._RotationSpeedPrice, money);
+        Dim(txtUpHp, ship._HpPrice, money);
+        Dim(txtUpAmour, ship._ArmourPrice, money);
+        Dim(txtPrice, _currentPage == FreeShipPage ? 0 : ship._Price, money);
+    }
+
+    void Dim(Text? price, int cost, int money)
+    {
+        if (price is not null) price.Color = price.Color.WithAlpha(money >= cost ? 1f : dimAlpha);
+    }
+
+    /// <summary>The balance changed behind the shop (a video paid): the prices follow it.</summary>
+    void FollowBalance()
+    {
+        if (ShopMoneyControler.Money != pricedAt && laidOut) DimPrices();
     }
 
     // A level past its maximum (an edited save) also switches the button off.

@@ -50,7 +50,11 @@ public partial class ScrollSnapRect : SnappingCarousel
         prevButton?.GetComponent<Button>()?.OnClick.Bind(this, static s => s.PreviousScreen(), nameof(PreviousScreen));
     }
 
-    protected override void Update() => StepSnap();
+    protected override void Update()
+    {
+        StepSnap();
+        FollowBalance();
+    }
 
     /// <summary>The position of the first equipped ship in the ship list; 0 when none is.</summary>
     public int Getindex()

@@ -30,6 +30,10 @@ public class SkillShop : Behaviour
     public Image? skillTexture;
     public SceneObject? btnEquip;
     public SceneObject? btnUp;
+    /// <summary>Says how many coins a press of buy was short of; cleared by the next choice.</summary>
+    public Text? txtNotice;
+    /// <summary>A price the balance does not cover shows at this share of its alpha.</summary>
+    public float dimAlpha = 0.4f;
     /// <summary>The position in the skill list of the selected skill.</summary>
     internal int index;
 
@@ -47,6 +51,12 @@ public class SkillShop : Behaviour
 
     protected override void Start() => OnSelected(index);
 
+    // The balance may have changed while the panel was shut (a round, a video).
+    protected override void OnEnable()
+    {
+        if (Selected is { } skill) SetPrice(skill.skillMoney);
+    }
+
     /// <summary>Selects the skill at <paramref name="index"/> of the skill list and shows it.</summary>
     public void OnSelected(int index)
     {
@@ -60,6 +70,7 @@ public class SkillShop : Behaviour
         Marker(this.index, false);
         Marker(index, true);
         this.index = index;
+        Notice("");
         UpdateUI();
 
         var skill = list[index];
@@ -94,7 +105,11 @@ public class SkillShop : Behaviour
         var skill = Selected;
         if (wallet is null || skill is null) return;
         var record = skill.skillMoney;
-        if (ShopMoneyControler.Money < record.price) return;
+        if (ShopMoneyControler.Money < record.price)
+        {
+            Notice(ScrollSnapRect.ShortText(record.price - ShopMoneyControler.Money));
+            return;
+        }
         using var change = wallet.Change();
         wallet.Buy(record.price);
         record.level++;
@@ -136,7 +151,14 @@ public class SkillShop : Behaviour
 
     void SetPrice(SkillMoney record)
     {
-        if (txtPrice is not null) txtPrice.Value = Digits(record.price);
+        if (txtPrice is null) return;
+        txtPrice.Value = Digits(record.price);
+        txtPrice.Color = txtPrice.Color.WithAlpha(ShopMoneyControler.Money >= record.price ? 1f : dimAlpha);
+    }
+
+    void Notice(string text)
+    {
+        if (txtNotice is not null) txtNotice.Value = text;
     }
 
     void Marker(int at, bool shown)

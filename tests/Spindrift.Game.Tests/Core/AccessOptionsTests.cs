@@ -45,7 +45,19 @@ public class AccessOptionsTests
     [InlineData(Hand.Key, "Backspace", true, true)]
     [InlineData(Hand.Key, "Tab", true, true)]
     [InlineData(Hand.Key, "Down", true, true)]
+    [InlineData(Hand.Key, "K", true, true)]
+    [InlineData(Hand.Key, "X", true, true)]
+    [InlineData(Hand.Key, "Digit0", true, true)]
+    [InlineData(Hand.Key, "F1", true, true)]
+    [InlineData(Hand.Key, "F12", true, true)]
+    [InlineData(Hand.Key, "Right", true, true)]
+    [InlineData(Hand.Key, "Shift", true, true)]
+    [InlineData(Hand.Key, "Control", true, true)]
+    [InlineData(Hand.Key, "Alt", true, true)]
+    [InlineData(Hand.Key, "Keypad5", true, true)]
     [InlineData(Hand.Pad, "Left", true, true)]
+    [InlineData(Hand.Pad, "LeftShoulder", true, true)]
+    [InlineData(Hand.Pad, "RightStickPress", true, true)]
     [InlineData(Hand.Mouse, "", true, true)]
     [InlineData(Hand.Key, "Space", true, true)]
     // The keys that keep their own work never hold.
@@ -55,6 +67,7 @@ public class AccessOptionsTests
     [InlineData(Hand.Pad, "X", true, false)]
     // With the setting off only the thrust keys hold.
     [InlineData(Hand.Key, "A", false, false)]
+    [InlineData(Hand.Key, "K", false, false)]
     [InlineData(Hand.Mouse, "", false, false)]
     [InlineData(Hand.Key, "Space", false, true)]
     public void With_any_key_holds_every_key_button_and_press_but_the_reserved_ones_flies_the_ship(Hand hand, string what, bool anyKey, bool holds)

@@ -44,7 +44,8 @@ public sealed class RoundFixture : IDisposable
     /// <param name="ship">Changes the equipped ship's record before the round reads it.</param>
     /// <param name="skillMana">When set, a counting skill of this mana is put in use and the round reloaded.</param>
     /// <param name="play">Changes the play settings, and the round is reloaded to start with them.</param>
-    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null, Action<PlaySettings>? play = null)
+    /// <param name="countIn">Keeps the 3-2-1 on resume; tests of other things resume at once.</param>
+    public RoundFixture(Action<SpaceShip>? ship = null, int? skillMana = null, Action<PlaySettings>? play = null, bool countIn = false)
     {
         frames = new Frames(Runtime);
         ClassState.Reset();
@@ -53,6 +54,7 @@ public sealed class RoundFixture : IDisposable
         if (!SpindriftGame.Start(Runtime, new GameOptions(dir.Path, "round"), out var problem))
             throw new InvalidOperationException(problem);
         Runtime.Services.Set<IAdvertisingService>(Ads);
+        PlaySettings.Of(Runtime).SetResumeCountdown(countIn);
         if (skillMana is int mana)
         {
             var listed = new SceneObject("skill_test").AddComponent<CountingSkill>();

@@ -55,7 +55,12 @@ public class MenuSceneTests
         Assert.Equal("menu", game.Scene);
         Assert.Equal("0", game.Text("Money"));
 
+        // A first launch offers the tutorial before the round.
         game.Click("Play");
+        Assert.Equal("menu", game.Scene);
+        Assert.Equal("Tutorial", game.Runtime.Ui.CurrentSelected?.Name);
+        game.Frames.Step(20);
+        game.Click("Skip Tutorial");
         Assert.True(game.Find("Loading Panel").ActiveSelf);
         game.WaitFor("round");
         var round = game.Runtime.FindObjectOfType<GameManager>()!;
@@ -83,7 +88,9 @@ public class MenuSceneTests
         var reloaded = ShopMoneyControler.mShopMoneyController!._ListSpaceShip[0];
         Assert.NotSame(ship, reloaded);
         Assert.Equal((speed + 1, price + ship._AddPrice, 55 - price), (reloaded._Speed, reloaded._SpeedPrice, ShopMoneyControler.Money));
+        // The second launch remembers the skip: PLAY plays.
         again.Click("Play");
+        Assert.True(again.Find("Loading Panel").ActiveSelf);
         again.WaitFor("round");
         Assert.Same(reloaded, GameManager._theChosenOne);
     }
@@ -152,9 +159,40 @@ public class MenuSceneTests
         var next = new Game(dir.Path);
         Assert.Equal(left, ShopMoneyControler.Money);
         next.Click("Play");
+        next.Frames.Step(20);
+        next.Click("Skip Tutorial");
         next.WaitFor("round");
         next.Frames.Step(2);
         Assert.IsType<Spindrift.Game.Skills.Shield>(next.Runtime.FindObjectOfType<GameManager>()!.skill);
+    }
+
+    [Theory]
+    [InlineData("finished", false)]
+    [InlineData("left early", true)]
+    [InlineData("backed out", true)]
+    public void A_first_launch_offers_the_tutorial_until_it_is_finished_or_skipped(string how, bool askedAgain)
+    {
+        using var dir = new TempDir();
+        var game = new Game(dir.Path);
+        game.Click("Play");
+        Assert.True(game.Find("First Flight Panel").ActiveSelf);
+        game.Frames.Step(20);
+        if (how == "backed out") game.Press(Key.Escape);
+        else
+        {
+            game.Press(Key.Enter); // the tutorial is the choice the keys start on
+            game.WaitFor("tutorial");
+            if (how == "finished")
+            {
+                Spindrift.Game.Menus.HowToPlayControler.count = Spindrift.Game.Menus.HowToPlayControler.Finished;
+                game.Frames.Step(2);
+            }
+        }
+
+        var again = new Game(dir.Path);
+        again.Click("Play");
+        bool Shown(string name) => again.Runtime.Objects.Any(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy);
+        Assert.Equal((askedAgain, !askedAgain), (Shown("First Flight Panel"), Shown("Loading Panel")));
     }
 
     [Fact]

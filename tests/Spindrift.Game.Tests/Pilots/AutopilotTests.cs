@@ -133,8 +133,9 @@ public sealed class AutopilotTests : IDisposable
         Assert.Single(clips.Played, c => c == Synth.SkillReady);
         var looks = m.btnSkill!.GetComponent<SkillButton>()!;
         Assert.Same(m.skill, looks.Icon!.Skill);
-        Assert.Equal(Scenes.Catalogue.SkillList.LabelOf(m.skill!), looks.Label!.Value);
-        Assert.Equal("SHRINK", looks.Label.Value);
+        // The shop's name for the skill, as the shop shows it, in the button's capitals.
+        Assert.Equal("Minimize", m.skill!.skillMoney!.name);
+        Assert.Equal("MINIMIZE", looks.Label!.Value);
         var alphas = new HashSet<float>();
         for (int i = 0; i < 40; i++) { frames.Step(); alphas.Add(looks.Halo!.OutlineColor.A); }
         Assert.True(alphas.Count > 10, "the halo does not pulse");

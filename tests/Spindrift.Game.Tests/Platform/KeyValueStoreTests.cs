@@ -138,7 +138,7 @@ public class KeyValueStoreTests
     {
         Assert.Equal(
             new[] { ShopMoneyControler.MoneyKey, AdManager.CountKey, AdManager.RewardKey, CheckMusicVolume.MusicKey, CheckMusicVolume.EffectsKey, MainMenuController.VolumeKey,
-                PlaySettings.FocusPauseKey, PlaySettings.AnyKeyKey, PlaySettings.NoShakeKey, PlaySettings.CalmFlashKey, PlaySettings.SpeedKey }.Order(),
+                PlaySettings.FocusPauseKey, PlaySettings.AnyKeyKey, PlaySettings.NoShakeKey, PlaySettings.CalmFlashKey, PlaySettings.SpeedKey, PlaySettings.CountdownKey, MainMenuController.TutorialKey }.Order(),
             SettingRanges.Game.Keys.Order());
 
         using var dir = new TempDir();

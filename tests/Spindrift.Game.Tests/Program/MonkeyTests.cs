@@ -9,7 +9,8 @@ namespace Spindrift.Game.Tests.Program;
 public class MonkeyTests
 {
     [Theory]
-    // The tutorial's pages come through the menu, on a first launch.
+    // The tutorial's pages come through the menu's TUTORIAL button. The player here has seen the
+    // tutorial once: on a first launch PLAY offers it, and the monkey's Enter takes it every time.
     [InlineData("menu", new[] { "Hangar Panel", "Skills Panel", "Settings Panel", "Loading Panel", "Instructions" })]
     // A ship of 100 hit points, so a round is lost within the run as well as left. The monkey's
     // walk follows every button on offer; this seed's walk stays in a round long enough to lose it.
@@ -18,6 +19,7 @@ public class MonkeyTests
     {
         ClassState.Reset();
         using var dir = new TempDir();
+        if (scene == "menu") File.WriteAllText(Path.Combine(dir.Path, Spindrift.Game.Platform.KeyValueStore.FileName), "{\"ints\":{\"tutorialSeen\":1}}");
         var runtime = new Runtime(seed: 5);
         ShopRecords.Of(runtime).Ships[0]._Hp = 1;
         Assert.True(SpindriftGame.Start(runtime, new GameOptions(dir.Path, scene), out var problem), problem);

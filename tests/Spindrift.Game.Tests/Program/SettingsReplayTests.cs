@@ -45,11 +45,11 @@ public class SettingsReplayTests
     {
         const string prefs = "{\"ints\":{\"anyKeyHolds\":1,\"gameSpeed\":85,\"pauseOnFocusLoss\":0}}";
         var played = Run(new SwitchPlayer(), prefs, rules: null);
-        Assert.Contains("\nsettings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 0\n", played.Recording);
+        Assert.Contains("\nsettings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 0 resumeCountdown 1\n", played.Recording);
 
         var recording = ReplayFile.Parse(played.Recording.Split('\n', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.True(recording is not null, error);
-        Assert.Equal(new PlayRules(true, 85, false), recording!.Rules);
+        Assert.Equal(new PlayRules(true, 85, false, ResumeCountdown: true), recording!.Rules);
 
         var replayed = Run(new InputReplay(recording), prefs: null, recording.Rules);
         Assert.Equal(played.Hash, replayed.Hash);
@@ -69,7 +69,22 @@ public class SettingsReplayTests
         Assert.Single(recording.Events);
     }
 
+    // Lines written before the countdown on resume existed name it not, and were played without it.
     [Theory]
+    [InlineData("settings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 0", false)]
+    [InlineData("settings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 0 resumeCountdown 0", false)]
+    [InlineData("settings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 0 resumeCountdown 1", true)]
+    public void The_countdown_on_resume_is_read_from_the_line_and_off_where_an_older_line_has_none(string line, bool countdown)
+    {
+        var rules = PlayRules.Parse(line, out var why);
+        Assert.True(rules is not null, why);
+        Assert.Equal(new PlayRules(true, 85, false, countdown), rules);
+        Assert.Equal(rules, PlayRules.Parse(rules.Value.ToString(), out _));
+    }
+
+    [Theory]
+    [InlineData("settings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 1 resumeCountdown 2", "1 or 0")]
+    [InlineData("settings anyKeyHolds 1 gameSpeed 85 pauseOnFocusLoss 1 countdown 1", "expected \"settings")]
     [InlineData("settings anyKeyHolds 1 gameSpeed 90 pauseOnFocusLoss 1", "game speed of \"90\"")]
     [InlineData("settings anyKeyHolds 2 gameSpeed 85 pauseOnFocusLoss 1", "1 or 0")]
     [InlineData("settings gameSpeed 85", "expected \"settings")]

@@ -19,8 +19,7 @@ internal sealed class RaylibInput : IInputBackend
     {
         sample.Clear();
         for (int i = 0; i < KeyMap.Length; i++) sample.KeysDown[i] = IsKeyDown(KeyMap[i]);
-        sample.KeysDown[(int)Key.Enter] |= IsKeyDown(KeyboardKey.KpEnter);
-        sample.KeysDown[(int)Key.Shift] |= IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (key, code) in Twins) sample.KeysDown[(int)key] |= IsKeyDown(code);
         // A tap shorter than a frame is up again by the time the keys are read, but raylib queues
         // every press: such a key is held for this one frame, so the tap reaches the game.
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
@@ -63,6 +62,14 @@ internal sealed class RaylibInput : IInputBackend
         // Pads report the trigger as a button, an axis from -1 (rest) to 1, or both.
         down[(int)PadButton.RightTrigger] = IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)
             || GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f;
+        down[(int)PadButton.LeftTrigger] = IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2)
+            || GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0.3f;
+        down[(int)PadButton.LeftShoulder] = IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1);
+        down[(int)PadButton.RightShoulder] = IsGamepadButtonDown(pad, GamepadButton.RightTrigger1);
+        // raylib's Middle is the pad's home button, which desktops keep for themselves.
+        down[(int)PadButton.Select] = IsGamepadButtonDown(pad, GamepadButton.MiddleLeft);
+        down[(int)PadButton.LeftStickPress] = IsGamepadButtonDown(pad, GamepadButton.LeftThumb);
+        down[(int)PadButton.RightStickPress] = IsGamepadButtonDown(pad, GamepadButton.RightThumb);
         sample.LeftStick = PadMapping.DeadZone(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
@@ -77,30 +84,43 @@ internal sealed class RaylibInput : IInputBackend
     /// <summary>The game's key for one of raylib's key codes, or null for a key the game does not read.</summary>
     internal static Key? KeyOf(int raylibKey)
     {
-        if (raylibKey == (int)KeyboardKey.KpEnter) return Key.Enter;
+        foreach (var (key, code) in Twins) if ((int)code == raylibKey) return key;
         int at = Array.IndexOf(KeyMap, (KeyboardKey)raylibKey);
         return at >= 0 ? (Key)at : null;
     }
 
+    // Every key of the enum has raylib's code here; a key with two (either Shift) has the second in Twins.
     static KeyboardKey[] BuildKeyMap()
     {
         var map = new KeyboardKey[(int)Key.Count];
-        map[(int)Key.Space] = KeyboardKey.Space;
-        map[(int)Key.W] = KeyboardKey.W;
-        map[(int)Key.A] = KeyboardKey.A;
-        map[(int)Key.S] = KeyboardKey.S;
-        map[(int)Key.D] = KeyboardKey.D;
-        map[(int)Key.Up] = KeyboardKey.Up;
-        map[(int)Key.Down] = KeyboardKey.Down;
-        map[(int)Key.Left] = KeyboardKey.Left;
-        map[(int)Key.Right] = KeyboardKey.Right;
-        map[(int)Key.Escape] = KeyboardKey.Escape;
-        map[(int)Key.Enter] = KeyboardKey.Enter;
-        map[(int)Key.F11] = KeyboardKey.F11;
-        map[(int)Key.Backspace] = KeyboardKey.Backspace;
-        map[(int)Key.Tab] = KeyboardKey.Tab;
-        map[(int)Key.E] = KeyboardKey.E;
-        map[(int)Key.Shift] = KeyboardKey.LeftShift;
+        for (var k = (Key)0; k < Key.Count; k++) map[(int)k] = CodeOf(k);
         return map;
     }
+
+    static readonly (Key Key, KeyboardKey Code)[] Twins =
+    [
+        (Key.Enter, KeyboardKey.KpEnter), (Key.Shift, KeyboardKey.RightShift), (Key.Control, KeyboardKey.RightControl),
+        (Key.Alt, KeyboardKey.RightAlt), (Key.Super, KeyboardKey.RightSuper),
+    ];
+
+    /// <summary>raylib's code for a key (the left one of a pair).</summary>
+    internal static KeyboardKey CodeOf(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F10 => KeyboardKey.F1 + (key - Key.F1),
+        >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (key - Key.Keypad0),
+        Key.Shift => KeyboardKey.LeftShift,
+        Key.Control => KeyboardKey.LeftControl,
+        Key.Alt => KeyboardKey.LeftAlt,
+        Key.Super => KeyboardKey.LeftSuper,
+        Key.Menu => KeyboardKey.KeyboardMenu,
+        Key.KeypadDecimal => KeyboardKey.KpDecimal,
+        Key.KeypadDivide => KeyboardKey.KpDivide,
+        Key.KeypadMultiply => KeyboardKey.KpMultiply,
+        Key.KeypadSubtract => KeyboardKey.KpSubtract,
+        Key.KeypadAdd => KeyboardKey.KpAdd,
+        Key.KeypadEqual => KeyboardKey.KpEqual,
+        // The rest share their names with raylib's (letters, arrows, F11, F12, editing keys, punctuation).
+        _ => Enum.Parse<KeyboardKey>(key.ToString()),
+    };
 }

@@ -41,8 +41,10 @@ public static class MenuScene
         var screen = Title.BuildScreen(rt, ui, wallet);
         var motion = Panels.Motion();
         var hangar = ShipShop.Build(rt, ui, motion, menu, ads);
+        HangarNotice.Add(rt, hangar);
         var skills = SkillShopPanel.Build(rt, ui, motion, menu, wallet);
         var settings = Settings.Build(rt, ui, motion, menu);
+        menu.firstFlight = FirstFlight.Build(rt, ui, motion, menu);
         var loading = Panels.BuildLoading(rt);
         Records.Build(rt, ui, motion, menu, screen);
 
@@ -50,7 +52,7 @@ public static class MenuScene
         menu.AudioSource = music;
         menu.LoadPanel = loading.Panel;
         menu.Bar = loading.Bar;
-        screen.Play.OnClick.Bind(menu, static m => m.LoadSence(), nameof(MainMenuController.LoadSence));
+        screen.Play.OnClick.Bind(menu, static m => m.Play(), nameof(MainMenuController.Play));
         screen.Hangar.OnClick.Bind(menu, static (m, a) => m.OpenPanel(a), hangar, nameof(MainMenuController.OpenPanel));
         screen.Skills.OnClick.Bind(menu, static (m, a) => m.OpenPanel(a), skills, nameof(MainMenuController.OpenPanel));
         screen.Settings.OnClick.Bind(menu, static (m, a) => m.OpenPanel(a), settings, nameof(MainMenuController.OpenPanel));

@@ -22,10 +22,11 @@ public static class PlayOptionRows
         (PlayOption.ShakeOff, "Screen shake"),
         (PlayOption.CalmFlashing, "Calmer flashing"),
         (PlayOption.GameSpeed, "Game speed"),
+        (PlayOption.ResumeCountdown, "Count in on resume"),
     ];
 
     /// <summary>The rows in <paramref name="card"/> from (<paramref name="x"/>, <paramref name="y"/>), one every <paramref name="step"/> pixels down.</summary>
-    public static void Build(Runtime rt, SceneObject card, float x, float y, float step = 76, float captionPx = 36)
+    public static void Build(Runtime rt, SceneObject card, float x, float y, float step = 64, float captionPx = 36)
     {
         foreach (var (option, caption) in Rows)
         {

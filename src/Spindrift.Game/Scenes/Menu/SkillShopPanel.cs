@@ -48,6 +48,7 @@ public static class SkillShopPanel
         for (int i = 0; i < count; i++) markers[i] = TileFor(rt, content.SceneObject, shop, i, wallet._ListSkill[i]);
         shop.Listselected = markers;
 
+        ScrollSigns(rt, card, view, content);
         BuildDetails(rt, card, shop);
         Panels.AddBack(rt, card, menu);
         return anim;
@@ -71,14 +72,15 @@ public static class SkillShopPanel
 
         var inUse = Label(rt, "In Use", o, new(TopLeft, 10, 8, 90, 30), new("IN USE", 20) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.Gold });
         entry.imgInUse = inUse.SceneObject;
+        // A light veil, so the locked skill's icon still shows what it will be, and a small
+        // padlock at the icon's lower corner: a shackle ring above a solid body.
         var locked = Stretch(rt, "Lock", o);
-        Fill(locked, new FillDef(new Color(0.01f, 0.02f, 0.06f, 0.72f)) { CornerPx = 20 }).RaycastTarget = false;
-        // A padlock over the icon: a shackle ring above a solid body.
-        var shackle = Rect(rt, "Shackle", locked, new(Top, 0, 34, 40, 48));
-        Fill(shackle, new FillDef(Color.Transparent) { CornerPx = 20, Outline = Palette.TextDim, OutlinePx = 7 }).RaycastTarget = false;
-        var body = Rect(rt, "Padlock", locked, new(Top, 0, 62, 60, 46));
-        Fill(body, new FillDef(Palette.TextDim) { CornerPx = 9 }).RaycastTarget = false;
-        Fill(Rect(rt, "Keyhole", body, new(Center, 0, 0, 10, 18)), new FillDef(Palette.Space) { CornerPx = 5 }).RaycastTarget = false;
+        Fill(locked, new FillDef(new Color(0.01f, 0.02f, 0.06f, 0.42f)) { CornerPx = 20 }).RaycastTarget = false;
+        var shackle = Rect(rt, "Shackle", locked, new(Top, 62, 72, 24, 30));
+        Fill(shackle, new FillDef(Color.Transparent) { CornerPx = 12, Outline = Palette.Text, OutlinePx = 5 }).RaycastTarget = false;
+        var body = Rect(rt, "Padlock", locked, new(Top, 62, 90, 38, 30));
+        Fill(body, new FillDef(Palette.Text) { CornerPx = 6, Outline = Palette.Space, OutlinePx = 2 }).RaycastTarget = false;
+        Fill(Rect(rt, "Keyhole", body, new(Center, 0, 0, 6, 12)), new FillDef(Palette.Space) { CornerPx = 3 }).RaycastTarget = false;
         entry.imgLock = locked;
 
         var marker = Stretch(rt, "Selected", o, -6);
@@ -86,6 +88,23 @@ public static class SkillShopPanel
         marker.SetActive(false);
         foreach (var t in o.GetComponentsInChildren<Text>(includeInactive: true)) t.RaycastTarget = false;
         return marker;
+    }
+
+    // A fade and a chevron at the list's bottom edge while more tiles lie below, and at its top while more lie above.
+    static void ScrollSigns(Runtime rt, SceneObject card, SceneObject view, UIRect content)
+    {
+        var hint = view.AddComponent<ScrollHint>();
+        (hint.View, hint.Content) = (view.GetComponent<UIRect>(), content);
+        var more = Rect(rt, "More Below", card, new(TopLeft, ListView.Offset.X, ListView.Offset.Y + ListView.Size.Y - 70, ListView.Size.X, 70));
+        Fill(more, new FillDef(new Color(0.02f, 0.05f, 0.12f, 0.85f)) { CornerPx = 20 }).RaycastTarget = false;
+        Label(rt, "Sign", more, new(Center, 0, 0, 600, 50), new("\u25BC  MORE SKILLS  \u25BC", 30) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        var above = Rect(rt, "More Above", card, new(TopLeft, ListView.Offset.X, ListView.Offset.Y, ListView.Size.X, 40));
+        Fill(above, new FillDef(new Color(0.02f, 0.05f, 0.12f, 0.85f)) { CornerPx = 20 }).RaycastTarget = false;
+        Label(rt, "Sign", above, new(Center, 0, 0, 200, 36), new("\u25B2", 28) { Style = FontStyle.Bold, Color = Palette.ShipCore });
+        foreach (var t in more.GetComponentsInChildren<Text>()) t.RaycastTarget = false;
+        foreach (var t in above.GetComponentsInChildren<Text>()) t.RaycastTarget = false;
+        (hint.More, hint.Above) = (more, above);
+        above.SetActive(false);
     }
 
     static void BuildDetails(Runtime rt, SceneObject card, SkillShop shop)
@@ -121,6 +140,7 @@ public static class SkillShopPanel
         shop.txtRequire = Label(rt, "Text", require, new(TopLeft, 24, 60, 700, 56), new("", 34) { Align = TextAlign.Left });
         require.SetActive(false);
         shop.panelRequire = require;
+        shop.txtNotice = Label(rt, "Notice", card, new(TopLeft, Details, 744, 740, 36), new("", 30) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = Palette.Hp });
         Label(rt, "Hint", card, new(TopLeft, Details, 780, 740, 40), new("Each level makes the skill stronger; its mana bar stays as it is", 26) { Align = TextAlign.Left, Color = Palette.TextDim });
     }
 

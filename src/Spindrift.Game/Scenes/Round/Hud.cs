@@ -118,7 +118,7 @@ public static class Hud
         label.Wrap = true;
         DeviceHint.On(Label(rt, "Key", skill.SceneObject, new(BottomRight, -10, -6, 40, 26), new("E", 22) { Style = FontStyle.Bold, Color = Palette.Text.WithAlpha(0.6f) }), "E", "X");
         var looks = skill.SceneObject.AddComponent<SkillButton>();
-        (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillList.LabelOf);
+        (looks.Manager, looks.Icon, looks.Label, looks.Halo, looks.ReadySound, looks.LabelOf) = (m, icon, label, halo.GetComponent<Image>(), Synth.SkillReady, SkillName);
         skill.OnClick.Bind(m, static g => g.useSkill(), nameof(GameManager.useSkill));
         skill.OnClick.Bind(looks, static b => b.Fired(), nameof(SkillButton.Fired));
         skill.SceneObject.AddComponent<ShowTween>().From = new Vector2(0, 30);
@@ -126,6 +126,66 @@ public static class Hud
         skill.SceneObject.SetActive(false);
         m.btnSkill = skill.SceneObject;
 
+        BuildPopups(rt, hud, m);
+        BuildCountdown(rt, hud, m);
+        KeepFieldClear(rt, hud, status, speed, scoreBox, effect, reminder, pause.Button.SceneObject, skill.SceneObject);
+
         DeviceHint.On(Label(rt, "Hint", hud, new(Bottom, 0, -26, 1100, 40), new(HintText, 28) { Color = Palette.TextDim }), HintText, PadHintText);
+    }
+
+    /// <summary>
+    /// The part of the screen clear of the HUD's panels, buttons and pads (canvas pixels), round
+    /// the screen's centre: between the pads and the skill button at the sides, under the status
+    /// and score panels and the gate's reminder, above the pads. The ship is shown inside it, also
+    /// at the field's edges.
+    /// </summary>
+    public static readonly RectF SafeScreen = new(390, 360, 1080, 420);
+    /// <summary>World units from the clear part's edge to the gate arrow's centre.</summary>
+    const float CompassMarginUnits = 0.8f;
+    /// <summary>Canvas pixels from the clear part's edge to the ship's centre at the field's edge: its hull and glow stay clear too.</summary>
+    const float ShipMarginPx = 40;
+
+    static void KeepFieldClear(Runtime rt, SceneObject hud, params SceneObject[] covers)
+    {
+        var area = hud.AddComponent<HudArea>();
+        // The thrust pads; not the screen-wide catcher that "any key holds" puts behind everything.
+        var pads = rt.FindObjectsOfType<HoldButton>().Select(b => b.SceneObject).Where(o => o.Name.StartsWith("Thrust Pad", StringComparison.Ordinal));
+        area.Covers = covers.Concat(pads).Select(o => o.GetComponent<UIRect>()!).ToArray();
+        area.SafeScreen = SafeScreen;
+        if (rt.FindObjectOfType<OrthoCameraTrack>() is { } track) track.SafeScreen = SafeScreen.Inflate(-ShipMarginPx);
+        if (rt.FindObjectOfType<GateCompass>() is { } compass) (compass.SafeScreen, compass.Margin) = (SafeScreen, CompassMarginUnits);
+    }
+
+    /// <summary>The skill's name as the skill shop shows it, so a skill has one name everywhere; in capitals, as on every button.</summary>
+    internal static string SkillName(Skills.Skill skill) => (skill.skillMoney?.name ?? skill.label).ToUpperInvariant();
+
+    /// <summary>Labels for the "+1"s: more than the points a burst of mines can score within one label's life.</summary>
+    const int PopupCount = 12;
+
+    static void BuildPopups(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var layer = Stretch(rt, "Score Popups", hud);
+        var popups = layer.AddComponent<ScorePopups>();
+        var labels = new Text[PopupCount];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            labels[i] = Label(rt, "Popup " + i, layer, new(TopLeft, 0, 0, 160, 70), new("+1", 60) { Style = Display, Color = Palette.Gold });
+            labels[i].SceneObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+            labels[i].SceneObject.SetActive(false);
+        }
+        popups.Labels = labels;
+        m.Popups = popups;
+    }
+
+    static void BuildCountdown(Runtime rt, SceneObject hud, GameManager m)
+    {
+        var holder = Stretch(rt, "Resume Countdown", hud);
+        var count = holder.AddComponent<ResumeCountdown>();
+        var shown = Rect(rt, "Count", holder, new(Center, 0, -60, 400, 300));
+        count.Number = Label(rt, "Number", shown, new(Center, 0, 0, 400, 240), new("3", 220) { Style = Display, Color = Palette.ShipCore });
+        Label(rt, "Caption", shown, new(Bottom, 0, 0, 400, 50), new("GET READY", 40) { Style = FontStyle.Bold, Color = Palette.TextDim });
+        count.Shown = shown;
+        shown.SetActive(false);
+        m.ResumeCount = count;
     }
 }

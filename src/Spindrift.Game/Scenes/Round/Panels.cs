@@ -78,9 +78,10 @@ public static class Panels
         var over = Panel(rt, "Game Over", hud, new(new Vector2(900, 820)) { Title = "SHIP LOST" });
         var card = CardOf(over);
         Label(rt, "Final Caption", card, new(Top, 0, 140, 600, 40), new("FINAL SCORE", 32) { Style = FontStyle.Bold, Color = Palette.TextDim });
-        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 180, 600, 110), new("0", 110) { Style = Display, Color = Palette.Gold });
+        m.UIReference.GameOverUI.FinalScore = Label(rt, "Final Score", card, new(Top, 0, 174, 600, 100), new("0", 100) { Style = Display, Color = Palette.Gold });
+        m.txtCoins = Label(rt, "Coins", card, new(Top, 0, 276, 760, 40), new("", 32) { Style = FontStyle.Bold, Color = Palette.Gold.WithAlpha(0.85f) });
 
-        var videoNote = new LabelDef("watch a video", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
+        var videoNote = new LabelDef("WATCH A VIDEO", 24) { Style = FontStyle.Italic, Color = Palette.Text.WithAlpha(0.8f) };
         // Under its button, not in it, so a small window's larger text still clears the caption.
         var cont = Button(rt, "Continue", card, new(Top, -200, 330, 380, 110), new("CONTINUE") { FontPx = GameOverFontPx, Color = Palette.Gate.Scaled(0.55f) });
         cont.OnClick.Bind(m, static g => g.ShowAdsRetry(), nameof(GameManager.ShowAdsRetry));
@@ -97,7 +98,7 @@ public static class Panels
             .OnClick.Bind(m, static g => g.btnRetryEndGame(), nameof(GameManager.btnRetryEndGame));
 
         // quit1 while a video can still be offered (a quiet way out), quit2 otherwise (the main way out).
-        var quit1 = Button(rt, "Quit Small", card, new(Top, 0, 640, 760, 80), new("No thanks \u2014 bank coins & menu") { FontPx = 32, Color = Palette.Panel });
+        var quit1 = Button(rt, "Quit Small", card, new(Top, 0, 640, 760, 80), new("NO THANKS \u2014 BANK COINS & MENU") { FontPx = 32, Color = Palette.Panel });
         quit1.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));
         var quit2 = Button(rt, "Quit", card, new(Top, 0, 630, 600, 100), new("BANK COINS & MENU") { FontPx = ButtonFontPx, Color = Palette.ButtonHot });
         quit2.OnClick.Bind(m, static g => g.Quit(), nameof(GameManager.Quit));

@@ -49,7 +49,7 @@ public static class TutorialPanels
         (controller.imgPause, controller.imgPlay) = (button.PauseIcon, button.PlayIcon);
 
         // The ship flies on behind this panel: the tutorial has no clock to stop.
-        var pause = Panel(rt, "Pause Panel", ui, new(new Vector2(640, 560)) { Title = "PAUSE" });
+        var pause = Panel(rt, "Pause Panel", ui, new(new Vector2(640, 560)) { Title = "PAUSED" });
         var card = CardOf(pause);
         Button(rt, "Resume", card, new(Top, new(0, 160), WideButton), new("RESUME") { FontPx = ButtonFontPx, Color = Palette.ButtonHot, Keys = [Key.Escape] })
             .OnClick.Bind(controller, static c => c.OpenPauseMenu(), nameof(HowToPlayControler.OpenPauseMenu));
