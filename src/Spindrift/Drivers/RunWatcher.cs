@@ -1,8 +1,8 @@
-using Spindrift.Game.Menus;
 using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Records;
 using Spindrift.Game;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;

@@ -1,8 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
-using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
-using Spindrift.Game.Skills;
+using Spindrift.Game.Shops;
 using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;

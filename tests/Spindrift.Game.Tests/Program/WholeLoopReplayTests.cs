@@ -4,7 +4,6 @@ using Spindrift.Engine;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
-using Spindrift.Game.Economy;
 using Spindrift.Game.Menus;
 
 namespace Spindrift.Game.Tests.Program;

@@ -1,5 +1,5 @@
-using Spindrift.Game.Menus;
 using Spindrift.Engine;
+using Spindrift.Game.Menus;
 using Spindrift.Game.Records;
 using Spindrift.Game.Tests.Platform;
 using static Spindrift.Game.Tests.Records.RunFiles;

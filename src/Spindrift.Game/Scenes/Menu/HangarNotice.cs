@@ -3,7 +3,7 @@ using Spindrift.Engine.Animation;
 using Spindrift.Engine.Rendering;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
-using Spindrift.Game.Economy;
+using Spindrift.Game.Shops;
 using static Spindrift.Game.UI.UiKit;
 
 namespace Spindrift.Game.Scenes.Menu;

@@ -6,7 +6,6 @@ using Spindrift.Engine.UI;
 using Spindrift.Game.Art;
 using Spindrift.Game.Audio;
 using Spindrift.Game.Core;
-using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Ship;
 using Spindrift.Game.UI;
 using static Spindrift.Game.UI.UiKit;
@@ -157,7 +156,7 @@ public static class Hud
     }
 
     /// <summary>The skill's name as the skill shop shows it, so a skill has one name everywhere; in capitals, as on every button.</summary>
-    internal static string SkillName(Skills.Skill skill) => (skill.skillMoney?.name ?? skill.label).ToUpperInvariant();
+    internal static string SkillName(Core.Skill skill) => (skill.skillMoney?.name ?? skill.label).ToUpperInvariant();
 
     /// <summary>Labels for the "+1"s: more than the points a burst of mines can score within one label's life.</summary>
     const int PopupCount = 12;
