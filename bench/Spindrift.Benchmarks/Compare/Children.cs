@@ -163,6 +163,8 @@ internal static class Children
             Measure.Line($"{scene}-alloc-bytes-mean-frame", total / (double)frames);
             Measure.Line($"{scene}-physics-library-alloc-bytes-per-frame", physics / (double)frames);
             Measure.Line($"{scene}-frames-allocating-nothing-percent", 100.0 * quiet / frames);
+            // What the mean is made of: the frames that allocate most, largest first.
+            Console.Error.WriteLine($"{scene}-alloc-largest-frames: {string.Join(" ", perFrame.Select((b, i) => (b, i)).OrderByDescending(p => p.b).Take(12).Select(p => $"{p.b:0}@{p.i}"))}");
             return 0;
         }
         finally { data.Delete(recursive: true); }
