@@ -84,6 +84,10 @@ internal static class CompareRunner
         foreach (var scene in Spindrift.Game.SpindriftGame.AvailableStartScenes)
             Relay(Child("alloc", scene, "600"));
 
+        // The mix's cost: CPU per second of audio and bytes per mixed buffer (the loudness figures are child audio's own).
+        foreach (var (name, value) in Quiet(Child("audio", "60")).Where(p => p.Key.StartsWith("mix.", StringComparison.Ordinal)).OrderBy(p => p.Key, StringComparer.Ordinal))
+            Measure.Line(name, value);
+
         if (!window)
         {
             Console.Error.WriteLine("no DISPLAY: the window figures are left out (run under xvfb-run)");
