@@ -104,6 +104,12 @@ internal static class CompareRunner
             Measure.Line("draw-cpu-ratio-best", game["game-cpu-ms-per-frame"] / bestDraw["bare-best-cpu-ms-per-frame"]);
             Measure.Line("draw-wall-ratio", game["game-wall-ms-per-frame"] / bareDraw["bare-wall-ms-per-frame"]);
             Measure.Line("peak-memory-ratio", game["game-peak-mb"] / bareDraw["bare-peak-mb"]);
+            // The idle menu, recorded and drawn bare the same way.
+            var menuGame = Relay(Child("game-draw", recording + ".menu", frames.ToString(CultureInfo.InvariantCulture), "menu"), "menu-");
+            var menuBare = Relay(Child("bare-draw", recording + ".menu", frames.ToString(CultureInfo.InvariantCulture)), "menu-");
+            File.Delete(recording + ".menu");
+            Measure.Line("menu-draw-cpu-ratio", menuGame["menu-game-cpu-ms-per-frame"] / menuBare["menu-bare-cpu-ms-per-frame"]);
+            Measure.Line("menu-draw-wall-ratio", menuGame["menu-game-wall-ms-per-frame"] / menuBare["menu-bare-wall-ms-per-frame"]);
             if (args.Contains("--msaa"))
             {
                 // The same frame with the driver's multisampling on, for the record.
