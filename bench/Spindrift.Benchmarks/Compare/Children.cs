@@ -85,7 +85,7 @@ internal static class Children
                 if (n != 1) return;
                 Console.WriteLine(Presented);
                 Console.Out.Flush();
-                Console.Error.WriteLine($"first frame: {phases.Elapsed.TotalMilliseconds:0.0} ms");
+                Console.Error.WriteLine($"first frame: {phases.Elapsed.TotalMilliseconds:0.0} ms (the frame itself {host.Stats.FrameMsMax:0.0} ms)");
             };
             host.Run(1);
             return 0;
