@@ -35,7 +35,7 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public void Run(int? maxFrames = null)
     {
         var watch = new Stopwatch();
-        // SPINDRIFT_SLOW_FRAME_MS=4 names every warm frame over 4 ms on stderr, to find what a hitch is.
+        // SPINDRIFT_SLOW_FRAME_MS=4 names every frame over 4 ms on stderr (its scene, collections and bytes), to find what a hitch is.
         double slowMs = double.TryParse(Environment.GetEnvironmentVariable("SPINDRIFT_SLOW_FRAME_MS"),
             System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : double.PositiveInfinity;
         while (!stopRequested && !Backend.ShouldClose && !Runtime.QuitRequested && (maxFrames is null || Stats.Frames < maxFrames))
