@@ -50,6 +50,7 @@ internal static class AudioBench
         Print("worst.refusedStarts", worstMix.Refused);
         Print("worst.deepestLimitDb", 20 * Math.Log10(Math.Max(1e-6, worstMix.DeepestLimit)));
         Print("stop.maxStep", StopSteps(rate));
+        MixCost.Print(mix, seconds, Print);
         return 0;
     }
 

@@ -37,7 +37,7 @@ internal static class Children
             case "game-launch":
                 return GameLaunch(args[0]);
             case "game-draw":
-                return GameDraw(args[0], int.Parse(args[1]), args.Contains("msaa"), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
+                return GameDraw(args[0], int.Parse(args[1]), args.Contains("msaa"), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)), args.Contains("menu") ? "menu" : "round");
             case "bare-draw":
                 BareDraw.Run(args[0], int.Parse(args[1]), args.FirstOrDefault(a => a.EndsWith(".png", StringComparison.Ordinal)));
                 return 0;
@@ -85,7 +85,7 @@ internal static class Children
                 if (n != 1) return;
                 Console.WriteLine(Presented);
                 Console.Out.Flush();
-                Console.Error.WriteLine($"first frame: {phases.Elapsed.TotalMilliseconds:0.0} ms");
+                Console.Error.WriteLine($"first frame: {phases.Elapsed.TotalMilliseconds:0.0} ms (the frame itself {host.Stats.FrameMsMax:0.0} ms)");
             };
             host.Run(1);
             return 0;
@@ -97,8 +97,9 @@ internal static class Children
     /// A round flown by the autopilot, played forward without drawing until the mines are in,
     /// then drawn in an uncapped window: one frame is recorded for the bare program (and saved as
     /// <paramref name="screenshot"/>, if given), then <paramref name="frames"/> frames are timed.
+    /// The menu (<paramref name="scene"/> "menu") is left idle, as a player reading it sees it.
     /// </summary>
-    static int GameDraw(string recordingPath, int frames, bool msaa, string? screenshot)
+    static int GameDraw(string recordingPath, int frames, bool msaa, string? screenshot, string scene)
     {
         var data = Directory.CreateTempSubdirectory("spindrift-draw-");
         try
@@ -106,27 +107,30 @@ internal static class Children
             var log = new DebugLog();
             using var backend = new DesktopBackend(log, new DesktopSettings { TargetFps = 0, Sound = false, Multisampling = msaa });
             var runtime = new Runtime(1, backend.Audio, log);
-            RoundProbe.ChooseBusiestLevel();
-            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, "round", Autopilot: true), out var problem)) throw new InvalidOperationException(problem);
+            bool round = scene == "round";
+            if (round) RoundProbe.ChooseBusiestLevel();
+            if (!SpindriftGame.Start(runtime, new GameOptions(data.FullName, scene, Autopilot: round), out var problem)) throw new InvalidOperationException(problem);
             var sample = new InputSample();
             var none = new NullRenderer();
-            RoundProbe.WarmUp(runtime, none);
+            if (round) RoundProbe.WarmUp(runtime, none);
+            else for (int i = 0; i < 300; i++) runtime.Frame(HeadlessBackend.FrameSeconds, null, none);
             var recorder = new RecordingBackend(backend.Renderer);
             void Frame()
             {
-                RoundProbe.KeepShip(runtime);
+                if (round) RoundProbe.KeepShip(runtime);
                 backend.NextFrame();
                 backend.Input.Poll(sample);
                 runtime.Frame(HeadlessBackend.FrameSeconds, sample, recorder);
             }
-            for (int i = 0; i < 30; i++) Frame();
+            // The menu's backdrops are painted on workers: its frames run until they show.
+            for (int i = 0; i < (round ? 30 : 240); i++) Frame();
             var rec = new FrameRecording();
             recorder.Target = rec;
             Frame();
             recorder.Target = null;
             rec.Write(recordingPath);
             if (screenshot is not null) backend.SaveScreenshot(screenshot);
-            Measure.Line("game-mines-in-frame", RoundProbe.LiveMines());
+            if (round) Measure.Line("game-mines-in-frame", RoundProbe.LiveMines());
             Measure.Line("game-draw-commands", rec.Commands.Count);
             Measure.Frames("game", frames, Frame);
             return 0;
@@ -163,6 +167,8 @@ internal static class Children
             Measure.Line($"{scene}-alloc-bytes-mean-frame", total / (double)frames);
             Measure.Line($"{scene}-physics-library-alloc-bytes-per-frame", physics / (double)frames);
             Measure.Line($"{scene}-frames-allocating-nothing-percent", 100.0 * quiet / frames);
+            // What the mean is made of: the frames that allocate most, largest first.
+            Console.Error.WriteLine($"{scene}-alloc-largest-frames: {string.Join(" ", perFrame.Select((b, i) => (b, i)).OrderByDescending(p => p.b).Take(12).Select(p => $"{p.b:0}@{p.i}"))}");
             return 0;
         }
         finally { data.Delete(recursive: true); }

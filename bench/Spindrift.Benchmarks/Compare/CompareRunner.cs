@@ -84,6 +84,10 @@ internal static class CompareRunner
         foreach (var scene in Spindrift.Game.SpindriftGame.AvailableStartScenes)
             Relay(Child("alloc", scene, "600"));
 
+        // The mix's cost: CPU per second of audio and bytes per mixed buffer (the loudness figures are child audio's own).
+        foreach (var (name, value) in Quiet(Child("audio", "60")).Where(p => p.Key.StartsWith("mix.", StringComparison.Ordinal)).OrderBy(p => p.Key, StringComparer.Ordinal))
+            Measure.Line(name, value);
+
         if (!window)
         {
             Console.Error.WriteLine("no DISPLAY: the window figures are left out (run under xvfb-run)");
@@ -100,6 +104,12 @@ internal static class CompareRunner
             Measure.Line("draw-cpu-ratio-best", game["game-cpu-ms-per-frame"] / bestDraw["bare-best-cpu-ms-per-frame"]);
             Measure.Line("draw-wall-ratio", game["game-wall-ms-per-frame"] / bareDraw["bare-wall-ms-per-frame"]);
             Measure.Line("peak-memory-ratio", game["game-peak-mb"] / bareDraw["bare-peak-mb"]);
+            // The idle menu, recorded and drawn bare the same way.
+            var menuGame = Relay(Child("game-draw", recording + ".menu", frames.ToString(CultureInfo.InvariantCulture), "menu"), "menu-");
+            var menuBare = Relay(Child("bare-draw", recording + ".menu", frames.ToString(CultureInfo.InvariantCulture)), "menu-");
+            File.Delete(recording + ".menu");
+            Measure.Line("menu-draw-cpu-ratio", menuGame["menu-game-cpu-ms-per-frame"] / menuBare["menu-bare-cpu-ms-per-frame"]);
+            Measure.Line("menu-draw-wall-ratio", menuGame["menu-game-wall-ms-per-frame"] / menuBare["menu-bare-wall-ms-per-frame"]);
             if (args.Contains("--msaa"))
             {
                 // The same frame with the driver's multisampling on, for the record.

@@ -19,13 +19,14 @@ public sealed class AudioMix : IAudioBackend, IDisposable
     readonly DebugLog? log;
     readonly Limiter limiter;
     readonly List<MixVoice> voices = new(64);
-    readonly Dictionary<int, MixVoice> byId = new();
+    readonly Dictionary<int, MixVoice> byId = new(64);
     readonly Dictionary<AudioClip, long> lastStart = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, (long At, float First, float Used)> takes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, AudioClip> lastTake = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, float> levels = new();
-    readonly List<string> groupNames = new();
-    readonly List<int> ended = new();
+    readonly Dictionary<string, float> levels = new(8);
+    readonly List<string> groupNames = new(8);
+    // Sized for the voices a mix holds, so a busy buffer never grows them.
+    readonly List<int> ended = new(64);
     float[] buffer = new float[4096];
     WavCapture? capture;
     double owed;
@@ -256,7 +257,7 @@ public sealed class AudioMix : IAudioBackend, IDisposable
     }
 
     // Each group's level moves toward its target once per block; voices ramp across the block.
-    readonly Dictionary<string, (float From, float To)> glide = new();
+    readonly Dictionary<string, (float From, float To)> glide = new(8);
 
     void GlideLevels(int frames)
     {

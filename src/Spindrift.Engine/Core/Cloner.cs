@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Spindrift.Engine;
@@ -52,8 +53,42 @@ internal static class Cloner
 
     static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
+        var type = source.GetType();
+        if (copiers.TryGetValue(type, out var copier)) { copier(source, target, map); return; }
+        // The first copy of a type goes through reflection, and its copier is compiled on a worker
+        // meanwhile, so no frame waits for the compiler.
+        if (preparing.TryAdd(type, true)) Task.Run(() => PrepareType(type));
         foreach (var f in FieldsOf(source.GetType()))
             f.SetValue(target, CopyValue(f.GetValue(source), map));
+    }
+
+    delegate void FieldCopier(object source, object target, Dictionary<object, object> map);
+    static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
+    static readonly ConcurrentDictionary<Type, bool> preparing = new();
+    static readonly MethodInfo copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // Copying through reflection boxes every number and vector a component holds (most of a
+    // mine clone's 10 KB); a compiled copier assigns them directly. Until a type's copier is ready
+    // its copies go through reflection, with the same result.
+    internal static void PrepareType(Type type)
+    {
+        if (copiers.ContainsKey(type)) return;
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var body = new List<Expression> { Expression.Assign(from, Expression.Convert(source, type)), Expression.Assign(to, Expression.Convert(target, type)) };
+        foreach (var f in FieldsOf(type))
+        {
+            Expression read = Expression.Field(from, f);
+            // A value is copied as it is, as CopyValue does; everything else goes through it.
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                read = Expression.Convert(Expression.Call(copyValue, Expression.Convert(read, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(to, f), read));
+        }
+        var copier = Expression.Lambda<FieldCopier>(Expression.Block([from, to], body), source, target, map).Compile();
+        copiers.TryAdd(type, copier);
     }
 
     internal static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>

@@ -35,10 +35,15 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public void Run(int? maxFrames = null)
     {
         var watch = new Stopwatch();
+        // SPINDRIFT_SLOW_FRAME_MS=4 names every frame over 4 ms on stderr (its scene, collections and bytes), to find what a hitch is.
+        double slowMs = double.TryParse(Environment.GetEnvironmentVariable("SPINDRIFT_SLOW_FRAME_MS"),
+            System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : double.PositiveInfinity;
         while (!stopRequested && !Backend.ShouldClose && !Runtime.QuitRequested && (maxFrames is null || Stats.Frames < maxFrames))
         {
             float dt = Backend.NextFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int gcBefore = GC.CollectionCount(0);
+            string sceneBefore = Runtime.CurrentScene?.Name ?? "";
             watch.Restart();
             Backend.Input.Poll(sample);
             // A minimised window shows nothing, so nothing is drawn; the backend slows the loop meanwhile.
@@ -46,6 +51,8 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             watch.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Add(watch.Elapsed.TotalMilliseconds, dt, allocated);
+            if (watch.Elapsed.TotalMilliseconds > slowMs)
+                Console.Error.WriteLine($"slow frame {Stats.Frames}: {watch.Elapsed.TotalMilliseconds:F2} ms, {sceneBefore} -> {Runtime.CurrentScene?.Name}, gen0 +{GC.CollectionCount(0) - gcBefore}, {allocated} B");
             if (Readying is null && AfterFirstFrame is not null)
             {
                 Readying = AfterFirstFrame();

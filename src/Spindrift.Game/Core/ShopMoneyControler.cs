@@ -74,16 +74,32 @@ public class ShopMoneyControler : Behaviour
         Journal.Commit(change, Store, Files);
     }
 
-    protected override void Start() => Open();
+    protected override void Start() => Open(writeLater: true);
 
     /// <summary>The start sequence; a round started straight from the command line runs it before its scene exists.</summary>
-    internal void Open()
+    internal void Open(bool writeLater = false)
     {
         mShopMoneyController = this;
         LoadMoney();
         loadSkill();
         load();
         UpdateUI();
+        // The menu's writes wait half a second, so that they (each file flushed) hold up neither
+        // its first frame nor a later one; a round opened before its scene exists writes as it loads.
+        if (writeLater) Invoke(WriteFirstRecords, 0.5f);
+        else WriteFirstRecords();
+    }
+
+    // A fresh data folder has no record files yet, and the first purchase would write them all,
+    // each flushed to the disk: a frame of 10 ms and more. They are written while the game loads
+    // instead; after that only what changes is written, and files already as on disk are skipped.
+    void WriteFirstRecords()
+    {
+        using (Change())
+        {
+            save();
+            saveSkill();
+        }
     }
 
     /// <summary>True when the balance covers <paramref name="price"/>.</summary>

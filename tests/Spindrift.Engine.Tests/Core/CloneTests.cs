@@ -33,14 +33,29 @@ public class CloneTests
         public void Hit(int amount) { Hits++; Total += amount; }
     }
 
-    [Fact]
-    public void Clone_remaps_references_into_the_copy_and_keeps_outside_ones()
+    // The same fields, for a type whose compiled copier is made before its first clone.
+    class CompiledHolder : Holder { }
+
+    // The first copy of a type goes through reflection; later ones through a compiled copier,
+    // which must give the same copy, down to a private designer-set field of a base class.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clone_remaps_references_into_the_copy_and_keeps_outside_ones(bool compiled)
+    {
+        if (compiled)
+            foreach (var type in new[] { typeof(CompiledHolder), typeof(Target), typeof(Wave) }) Cloner.PrepareType(type);
+        if (compiled) RemapsAndKeeps<CompiledHolder>();
+        else RemapsAndKeeps<Holder>();
+    }
+
+    static void RemapsAndKeeps<THolder>() where THolder : Holder, new()
     {
         var world = new TestWorld();
         var outside = world.Create("outside");
 
         var template = new SceneObject("mine");
-        var holder = template.AddComponent<Holder>();
+        var holder = template.AddComponent<THolder>();
         var child = new SceneObject("child");
         child.Transform.SetParent(template.Transform);
         var target = child.AddComponent<Target>();
@@ -55,7 +70,7 @@ public class CloneTests
         holder.Wave.Rate = 2;
 
         var copy = world.Runtime.Instantiate(template, new Vector3(5, 6, 0), Quaternion.Identity);
-        var h = copy.GetComponent<Holder>()!;
+        var h = copy.GetComponent<THolder>()!;
         var copiedChild = copy.FindChild("child")!;
 
         Assert.Equal("mine(Clone)", copy.Name);

@@ -35,4 +35,16 @@ public class FontCacheTests
     [InlineData("", true)]
     public void Text_outside_ascii_and_the_symbols_asks_for_the_larger_atlas(string text, bool basic) =>
         Assert.Equal(basic, FontCache.FitsBasic(text));
+
+    // Large capitals and numbers get a small atlas of their own; anything else at that size, and
+    // everything below it, the usual ones.
+    [Theory]
+    [InlineData("SPINDRIFT", 123, "Headline")]
+    [InlineData("LEVEL 12: 4,500!", 90, "Headline")]
+    [InlineData("SPINDRIFT", 40, "Basic")]
+    [InlineData("Spindrift", 123, "Basic")]
+    [InlineData("SCORE \u2022 12", 123, "Basic")]
+    [InlineData("CAF\u00C9", 123, "Full")]
+    public void Each_text_draws_from_the_smallest_atlas_that_holds_it(string text, int px, string set) =>
+        Assert.Equal(set, FontCache.SetFor(text, px).ToString());
 }

@@ -105,6 +105,28 @@ public class PersistenceTests
         Assert.Empty(folder.Names());
     }
 
+    // The first purchase on a fresh folder wrote every record's file, each flushed: a hitch of
+    // 10-130 ms in the middle of the shop. The first records are written while the game loads.
+    [Fact]
+    public void A_first_launch_writes_every_record_after_its_first_frame_and_a_purchase_then_writes_only_its_own_file()
+    {
+        using var folder = new SaveFolder();
+        var disk = new FaultyFileSystem();
+        var launch = new Launch(folder.Path, saveFileSystem: disk);
+        Assert.DoesNotContain("flush", disk.Trace);
+
+        launch.Step(40);
+        var expected = Enumerable.Range(0, launch.Ships.Count).Select(i => SaveFiles.NameOf(ShopMoneyControler.ShipPersister, i))
+            .Concat(Enumerable.Range(0, launch.SkillRecords.Count).Select(i => SaveFiles.NameOf(ShopMoneyControler.SkillPersister, i)));
+        Assert.Subset(folder.Names().ToHashSet(), expected.ToHashSet());
+
+        disk.Trace.Clear();
+        launch.SkillRecords[1].level++;
+        launch.Controller.saveSkill();
+        Assert.Equal(1, disk.Trace.Count(t => t == "flush"));
+        Assert.Empty(launch.Log.Entries);
+    }
+
     static byte[] Envelope(string json) => SaveFileCodec.Encode(json);
     static byte[] Set(byte[] b, int at, byte v) { var c = (byte[])b.Clone(); c[at] = v; return c; }
 

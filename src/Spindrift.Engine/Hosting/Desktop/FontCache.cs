@@ -12,7 +12,9 @@ namespace Spindrift.Engine.Hosting.Desktop;
 /// percent apart: text is drawn from the next rung up, scaled down by less than a step, so it stays
 /// sharp, and a window being resized reuses the atlases it has instead of rasterising every size
 /// it passes through. An atlas holds ASCII and a few symbols; text with other letters uses a
-/// second atlas of the same size that adds Latin-1. Atlases unused for a while are dropped.
+/// second atlas of the same size that adds Latin-1. Large text that is only capitals, digits and
+/// a little punctuation (a title, a score) gets an atlas of just those: the title's alone took
+/// 6 ms of the first frame with every letter in it. Atlases unused for a while are dropped.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -29,14 +31,21 @@ internal sealed unsafe class FontCache : IDisposable
         0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25A0, 0x25B2, 0x25B6, 0x25BC,
         0x25C0, 0x25C6, 0x25CF, 0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
     ];
+    /// <summary>From this many window pixels up, text that fits <see cref="Headline"/> gets an atlas of that set alone.</summary>
+    internal const int HeadlinePx = 64;
+    const string HeadlineChars = " 0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ!%+-.,:/?'";
+    static readonly int[] Headline = HeadlineChars.Select(c => (int)c).ToArray();
     static readonly int[] Basic = BuildCodepoints(latin1: false);
     static readonly int[] Full = BuildCodepoints(latin1: true);
     static readonly int[] Ladder = BuildLadder();
 
     readonly FontLocator locator;
     readonly DebugLog? log;
-    readonly Dictionary<(FontStyle Style, int Px, bool Full), Entry> fonts = new();
-    readonly List<(FontStyle, int, bool)> evict = new();
+    // Which characters an atlas holds: the headline set, ASCII and symbols, or those and Latin-1.
+    internal enum Set : byte { Headline, Basic, Full }
+
+    readonly Dictionary<(FontStyle Style, int Px, Set Set), Entry> fonts = new();
+    readonly List<(FontStyle, int, Set)> evict = new();
     // By style: the four weights and slants, then the same with the display face.
     readonly string?[] files = new string?[8];
     readonly bool[] resolved = new bool[8];
@@ -77,6 +86,16 @@ internal sealed unsafe class FontCache : IDisposable
             if (Array.BinarySearch(Symbols, (int)c) < 0) return false;
         }
         return true;
+    }
+
+    /// <summary>The atlas that text of <paramref name="px"/> window pixels draws from: the smallest set that holds it.</summary>
+    internal static Set SetFor(ReadOnlySpan<char> text, int px)
+    {
+        if (!FitsBasic(text)) return Set.Full;
+        if (px < HeadlinePx) return Set.Basic;
+        foreach (char c in text)
+            if (c != '\n' && HeadlineChars.IndexOf(c) < 0) return Set.Basic;
+        return Set.Headline;
     }
 
     /// <summary>Called at the start of a frame, when no batched glyphs can still point at an atlas.</summary>
@@ -143,10 +162,10 @@ internal sealed unsafe class FontCache : IDisposable
     Entry Get(FontStyle style, int px, ReadOnlySpan<char> text)
     {
         style &= FontStyle.BoldItalic | FontStyle.Display;
-        var key = (style, AtlasSize(px), !FitsBasic(text));
+        var key = (style, AtlasSize(px), SetFor(text, px));
         if (!fonts.TryGetValue(key, out var entry))
         {
-            entry = Load(style, key.Item2, key.Item3 ? Full : Basic);
+            entry = Load(style, key.Item2, key.Item3 switch { Set.Headline => Headline, Set.Basic => Basic, _ => Full });
             fonts[key] = entry;
         }
         entry.LastUsed = frame;
