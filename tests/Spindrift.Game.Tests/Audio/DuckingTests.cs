@@ -51,7 +51,8 @@ public class DuckingTests
         Assert.Equal((music, effects), (Db(Sfx.MusicGroup), Db(Sfx.EffectsGroup)));
         Assert.Equal(12f, master);
         undo();
-        frames.Step(2);
+        // Resuming a round counts 3-2-1 on a stopped clock first; the round, and its sound, stay paused till then.
+        frames.Step(scene == "round" && happening == "pause" ? 180 : 2); // the count-in is 3 × 0.7 s
         Assert.Equal(after, Db(Sfx.MusicGroup));
         ClassState.Reset();
     }

@@ -128,8 +128,8 @@ public class SoundCueTests
         round.Tap(Key.Escape); // pause
         round.Step(60);
         float paused = round.Levels.TakeLast(30).Average();
-        round.Tap(Key.Escape); // resume
-        round.Step(60);
+        round.Tap(Key.Escape); // resume: the 3-2-1 count-in keeps the round stopped, and ducked, for a while
+        round.Step(180 + 60); // the count-in is 3 × 0.7 s of real time
         Assert.NotEqual(0f, round.Runtime.Time.TimeScale);
         float back = round.Levels.TakeLast(30).Average();
         Assert.True(paused / playing is > 0.25f and < 0.6f && back / playing is > 0.8f and < 1.25f, $"playing {playing:0.0000}, paused {paused:0.0000}, back {back:0.0000}");

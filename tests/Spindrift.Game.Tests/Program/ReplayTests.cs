@@ -273,7 +273,8 @@ public class RecordingEndTests
             _ => text.LastIndexOf("end ", StringComparison.Ordinal),
         };
         var kept = text[..cutAt];
-        var marks = System.Text.RegularExpressions.Regex.Matches(kept, @"\nmark (\d+)\n");
+        // Marks may follow each other (a flush with no events between): each is a line of its own.
+        var marks = System.Text.RegularExpressions.Regex.Matches(kept, @"^mark (\d+)\n", System.Text.RegularExpressions.RegexOptions.Multiline);
         int lastMark = int.Parse(marks[^1].Groups[1].Value);
         File.WriteAllText(file, kept);
 
