@@ -178,17 +178,15 @@ public class CommandLineTests
     {
         // The display can vanish between the check and the window; that once crashed the program.
         using var folder = new TempDir();
-        var open = Launcher.OpenWindow;
+        var seams = LaunchSeams.Real with { OpenWindow = static (_, _, _) => throw new InvalidOperationException("cannot connect to the X display ':7'") };
         var errors = new StringWriter();
         var saved = Console.Error;
-        Launcher.OpenWindow = static (_, _, _) => throw new InvalidOperationException("cannot connect to the X display ':7'");
         Console.SetError(errors);
         int code;
-        try { code = Launcher.Run(CommandLine.Parse(["--frames", "5", "--data-dir", folder.Path], out _)!); }
+        try { code = Launcher.Run(CommandLine.Parse(["--frames", "5", "--data-dir", folder.Path], out _)!, seams); }
         finally
         {
             Console.SetError(saved);
-            Launcher.OpenWindow = open;
             Spindrift.Game.ClassState.Reset();
         }
         Assert.Equal(1, code);

@@ -12,14 +12,16 @@ public class DataFolderInUseTests
         var errors = new StringWriter();
         var notices = new List<string>();
         bool opened = false;
-        var (savedErr, savedNotice, savedOpen) = (Console.Error, Launcher.ShowNotice, Launcher.OpenWindow);
+        var seams = LaunchSeams.Real with
+        {
+            ShowNotice = notices.Add,
+            OpenWindow = (_, _, _) => { opened = true; throw new InvalidOperationException("no display in tests"); },
+        };
+        var savedErr = Console.Error;
         Console.SetError(errors);
-        Launcher.ShowNotice = notices.Add;
-        Launcher.OpenWindow = (_, _, _) => { opened = true; throw new InvalidOperationException("no display in tests"); };
-        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data]), errors.ToString(), notices, opened); }
+        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data], seams), errors.ToString(), notices, opened); }
         finally
         {
-            (Launcher.ShowNotice, Launcher.OpenWindow) = (savedNotice, savedOpen);
             Console.SetError(savedErr);
             ClassState.Reset();
         }
@@ -56,15 +58,13 @@ public class DataFolderInUseTests
         string data = dir.File("data");
         if (blocked) File.WriteAllText(data, "a file where the folder should be");
         Spindrift.Engine.Hosting.Desktop.DesktopSettings? asked = null;
-        var saved = Launcher.OpenWindow;
-        Launcher.OpenWindow = (_, settings, _) => { asked = settings; throw new InvalidOperationException("no display in tests"); };
+        var seams = LaunchSeams.Real with { OpenWindow = (_, settings, _) => { asked = settings; throw new InvalidOperationException("no display in tests"); } };
         var errors = new StringWriter();
         var savedErr = Console.Error;
         Console.SetError(errors);
-        try { Launcher.RunProgram(["--frames", "5", "--data-dir", data]); }
+        try { Launcher.RunProgram(["--frames", "5", "--data-dir", data], seams); }
         finally
         {
-            Launcher.OpenWindow = saved;
             Console.SetError(savedErr);
             ClassState.Reset();
         }

@@ -153,7 +153,7 @@ public class RecordingEndTests
     [System.Runtime.InteropServices.DllImport("libc")]
     static extern int kill(int pid, int signal);
 
-    static (int Code, string Out, string Err) Program(string line, string? data = null)
+    static (int Code, string Out, string Err) Program(string line, string? data = null, LaunchSeams? seams = null)
     {
         ClassState.Reset();
         using var fresh = new TempDir();
@@ -161,7 +161,7 @@ public class RecordingEndTests
         var (savedOut, savedErr) = (Console.Out, Console.Error);
         Console.SetOut(output);
         Console.SetError(errors);
-        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data ?? fresh.Path]), output.ToString(), errors.ToString()); }
+        try { return (Launcher.RunProgram([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", data ?? fresh.Path], seams), output.ToString(), errors.ToString()); }
         finally
         {
             Console.SetOut(savedOut);
@@ -322,11 +322,7 @@ public class RecordingEndTests
     {
         using var dir = new TempDir();
         var file = dir.File("nowindow.replay");
-        var open = Launcher.OpenWindow;
-        Launcher.OpenWindow = static (_, _, _) => throw new InvalidOperationException("no display");
-        (int Code, string Out, string Err) run;
-        try { run = Program($"--scene round --seed 3 --record {file}"); }
-        finally { Launcher.OpenWindow = open; }
+        var run = Program($"--scene round --seed 3 --record {file}", seams: LaunchSeams.Real with { OpenWindow = static (_, _, _) => throw new InvalidOperationException("no display") });
         Assert.Equal(1, run.Code);
         Assert.Matches(@"\nend 0 [0-9A-F]{16}\n$", File.ReadAllText(file));
 
