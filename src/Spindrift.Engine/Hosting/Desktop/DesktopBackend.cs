@@ -117,6 +117,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     public IRenderBackend Renderer => renderer;
     public IInputBackend Input => input;
     public IAudioBackend Audio => audio;
+    public BackendCapabilities Capabilities => BackendCapabilities.FollowsClock | BackendCapabilities.HasWindow;
     public bool ShouldClose => disposed || WindowShouldClose();
 
     /// <summary>
