@@ -73,7 +73,6 @@ public sealed unsafe class DesktopBackend : IHostBackend
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
         var work = Task.Run(() => meanwhile?.Invoke(sound));
-        DrawingWarmUp.Start();
 
         Exception? failure = null;
         try

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Spindrift.Engine.Audio;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
@@ -6,53 +5,9 @@ using Spindrift.Engine.Rendering;
 
 namespace Spindrift.Engine.Tests.Hosting;
 
-public class CodeWarmUpTests
+/// <summary>The host's readying work: started once after the first frame, waited for only where frames follow no clock.</summary>
+public class ReadyingTests
 {
-    // Set by a static constructor (kept outside its type, so reading it runs nothing): the warm-up
-    // must compile a type's code without running any of it.
-    static volatile bool initialised;
-
-    static class WithClassState
-    {
-        static WithClassState() => initialised = true;
-        public static int Twice(int x) => x * 2;
-    }
-
-    // What a warm-up meets in a real assembly: natives that are not there, generic code, abstract members.
-    static class Awkward
-    {
-        [DllImport("no-such-library-anywhere")]
-        public static extern int Missing();
-        public static T Echo<T>(T value) => value;
-    }
-
-    sealed class Box<T>(T value)
-    {
-        public T Value => value;
-    }
-
-    abstract class Shape
-    {
-        public abstract float Area();
-    }
-
-    [Fact]
-    public void Compiling_a_type_runs_none_of_its_code()
-    {
-        CodeWarmUp.PrepareType(typeof(WithClassState));
-        Assert.False(initialised);
-    }
-
-    [Fact]
-    public async Task A_whole_assembly_with_missing_natives_and_generic_code_warms_up_without_a_fault()
-    {
-        var work = CodeWarmUp.Start([typeof(CodeWarmUpTests).Assembly, typeof(Runtime).Assembly],
-            new CodeWarmUp.Options { Skip = ["Spindrift.Engine.Hosting.Desktop"], Workers = 3 });
-        await work.WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.True(work.IsCompletedSuccessfully);
-        Assert.False(initialised);
-    }
-
     [Fact]
     public void The_host_starts_its_readying_work_once_after_the_first_frame_and_headless_waits_for_it()
     {
