@@ -25,6 +25,7 @@ public static class SpindriftGame
         problem = null;
         runtime.MakeCurrent();
         runtime.Time.TargetFrameRate = 60;
+        UI.Bindings.Apply(runtime.Input.Bindings);
         runtime.Services.Set(options);
         runtime.Services.Set(new FreshStart(ClassState.Reset));
         PlatformServices.Install(runtime, options.DataDir);

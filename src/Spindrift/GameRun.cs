@@ -17,11 +17,10 @@ internal static class GameRun
         if (options.Monkey is int monkeySeed) runtime.AddInputDriver(new Monkey(monkeySeed, SpindriftGame.MonkeyMayPress));
         recordings.Attach(runtime, plan);
 
-        // Compiles the rest of the game once the first frame is up, before play first needs it.
-        var host = new GameHost(started.Backend, runtime) { AfterFirstFrame = GameWarmUp.Start };
+        var host = new GameHost(started.Backend, runtime);
         // RECORDS' WATCH plays a kept run on this window, between two of the game's frames.
-        // Headless there is nothing to watch on: WATCH does nothing there.
-        if (recordings.KeepsRuns && !options.Headless)
+        // Without a window there is nothing to watch on: WATCH does nothing there.
+        if (recordings.KeepsRuns && started.Backend.Capabilities.HasFlag(BackendCapabilities.HasWindow))
         {
             var watcher = new RunWatcher(started.Backend, runtime) { Stopping = () => signals.Signal != 0 };
             runtime.Services.Set<IRunPlayer>(watcher);

@@ -79,7 +79,7 @@ internal static class Children
             });
             Console.Error.WriteLine($"window open: {phases.Elapsed.TotalMilliseconds:0.0} ms");
             runtime!.MakeCurrent();
-            var host = new GameHost(backend, runtime) { AfterFirstFrame = GameWarmUp.Start };
+            var host = new GameHost(backend, runtime);
             host.AfterFrame = n =>
             {
                 if (n != 1) return;

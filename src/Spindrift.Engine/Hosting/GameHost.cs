@@ -13,10 +13,10 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
     public FrameStats Stats { get; } = new();
 
     /// <summary>
-    /// Started once, right after the first frame: work that readies later frames (compiling the
-    /// code they will run, say) without holding up the first picture. Runs beside the game; a
+    /// Started once, right after the first frame: work that readies later frames without holding
+    /// up the first picture. Runs beside the game; a
     /// headless host waits for it there, since its frames follow no clock and would reach what it
-    /// readies long before it was done.
+    /// readies long before it was done. A backend that follows a clock runs on meanwhile.
     /// </summary>
     public Func<Task>? AfterFirstFrame { get; set; }
 
@@ -56,7 +56,7 @@ public sealed class GameHost(IHostBackend backend, Runtime runtime)
             if (Readying is null && AfterFirstFrame is not null)
             {
                 Readying = AfterFirstFrame();
-                if (Backend is HeadlessBackend) Readying.GetAwaiter().GetResult();
+                if (!Backend.Capabilities.HasFlag(BackendCapabilities.FollowsClock)) Readying.GetAwaiter().GetResult();
             }
             AfterFrame?.Invoke(Stats.Frames);
         }

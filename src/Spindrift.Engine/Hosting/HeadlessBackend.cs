@@ -14,6 +14,7 @@ public sealed class HeadlessBackend : IHostBackend
     public ScriptedInput Script { get; } = new();
     public IInputBackend Input => Script;
     public IAudioBackend Audio { get; } = new SilentAudio();
+    public BackendCapabilities Capabilities => BackendCapabilities.None;
     public bool ShouldClose => false;
     public float NextFrame() => FrameSeconds;
     public bool SaveScreenshot(string path) => false;

@@ -5,8 +5,8 @@ namespace Spindrift.Engine.Input;
 /// <summary>
 /// This frame's input as the game reads it: held keys, keys pressed or released this frame, and
 /// the pointers (mouse id 0, touch points 1 and up) with their presses and releases. A pad's
-/// buttons also count as the keys they stand for (see <see cref="PadMapping"/>), so whatever
-/// listens for a key takes the pad too; <see cref="GetPad"/> tells them apart. It also says
+/// buttons also count as the keys the game binds them to (see <see cref="Bindings"/>), so
+/// whatever listens for a key takes the pad too; <see cref="GetPad"/> tells them apart. It also says
 /// whether the window has the focus, and which device was used last.
 /// </summary>
 public sealed class InputState
@@ -19,6 +19,9 @@ public sealed class InputState
     readonly List<PointerSample> pointers = new(4), previous = new(4);
     bool padWasConnected, wasFocused = true;
 
+    /// <summary>Which key each pad button and way of the stick stands for; empty until the game fills it.</summary>
+    public PadBindings Bindings { get; } = new();
+
     /// <summary>Whether the key is held, on the keyboard or by a pad button that stands for it.</summary>
     public bool GetKey(Key key) => down[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key] && !wasDown[(int)key];
@@ -27,8 +30,8 @@ public sealed class InputState
     public bool GetKeyboardKey(Key key) => keyboard[(int)key];
     /// <summary>
     /// True on the frames a direction held on the pad repeats, after the first press (which
-    /// <see cref="GetKeyDown"/> reports): once <see cref="PadMapping.RepeatDelay"/> has passed,
-    /// then every <see cref="PadMapping.RepeatInterval"/>.
+    /// <see cref="GetKeyDown"/> reports): once <see cref="PadStick.RepeatDelay"/> has passed,
+    /// then every <see cref="PadStick.RepeatInterval"/>.
     /// </summary>
     public bool GetKeyRepeat(Key key) => repeat[(int)key];
 
@@ -36,7 +39,7 @@ public sealed class InputState
     public bool GetPadDown(PadButton button) => pad[(int)button] && !padWas[(int)button];
     public bool GetPadUp(PadButton button) => !pad[(int)button] && padWas[(int)button];
     public Vector2 LeftStick { get; private set; }
-    Key? stickArrow;
+    StickDirection? stickWay;
     public bool PadConnected { get; private set; }
     /// <summary>True on the frame the pad went away (pulled out, or its battery ran down).</summary>
     public bool PadDisconnected => padWasConnected && !PadConnected;
@@ -78,7 +81,7 @@ public sealed class InputState
             Array.Clear(repeat);
             Array.Clear(heldFor);
             LeftStick = Vector2.Zero;
-            stickArrow = null;
+            stickWay = null;
             PadConnected = false;
             Focused = true;
             Minimised = false;
@@ -97,9 +100,10 @@ public sealed class InputState
         foreach (var p in pointers) if (p.Id == 0) MousePosition = p.Position;
 
         Array.Clear(padKey);
-        for (int b = 0; b < pad.Length; b++) if (pad[b]) padKey[(int)PadMapping.KeyOf((PadButton)b)] = true;
-        stickArrow = PadMapping.StickKey(LeftStick, stickArrow);
-        if (stickArrow is Key arrow) padKey[(int)arrow] = true;
+        for (int b = 0; b < pad.Length; b++)
+            if (pad[b] && Bindings.KeyOf((PadButton)b) is Key bound) padKey[(int)bound] = true;
+        stickWay = PadStick.Direction(LeftStick, stickWay);
+        if (stickWay is StickDirection way && Bindings.KeyOf(way) is Key arrow) padKey[(int)arrow] = true;
         for (int k = 0; k < down.Length; k++)
         {
             down[k] = keyboard[k] || padKey[k];
@@ -115,9 +119,9 @@ public sealed class InputState
         if (!padKey[k] || keyboard[k] || !wasDown[k]) { heldFor[k] = 0; return; }
         float before = heldFor[k];
         heldFor[k] += seconds;
-        if (heldFor[k] < PadMapping.RepeatDelay) return;
-        int stepsBefore = before < PadMapping.RepeatDelay ? -1 : (int)((before - PadMapping.RepeatDelay) / PadMapping.RepeatInterval);
-        int steps = (int)((heldFor[k] - PadMapping.RepeatDelay) / PadMapping.RepeatInterval);
+        if (heldFor[k] < PadStick.RepeatDelay) return;
+        int stepsBefore = before < PadStick.RepeatDelay ? -1 : (int)((before - PadStick.RepeatDelay) / PadStick.RepeatInterval);
+        int steps = (int)((heldFor[k] - PadStick.RepeatDelay) / PadStick.RepeatInterval);
         repeat[k] = steps != stepsBefore;
     }
 

@@ -45,7 +45,6 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        PhysicsWarmUp.Start();
         World = new World(gravity.ToAether());
         contacts = new ContactTracker(runtime);
         queryCallback = OnQueryFixture;

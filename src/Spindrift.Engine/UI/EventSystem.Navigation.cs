@@ -19,9 +19,11 @@ public sealed partial class EventSystem
     {
         var input = runtime.Input;
         var nav = navigation;
-        // Enter, or the pad's A where nothing binds Space, presses the selection while it is held.
-        bool confirmHeld = input.GetKey(Key.Enter) || (padConfirm && input.GetPad(PadButton.A));
-        if (!input.GetPad(PadButton.A)) padConfirm = false;
+        // Enter, or the pad's confirm button where nothing binds its key, presses the selection while it is held.
+        var confirm = input.Bindings.Confirm;
+        bool confirmDown = confirm is PadButton c && input.GetPad(c);
+        bool confirmHeld = input.GetKey(Key.Enter) || (padConfirm && confirmDown);
+        if (!confirmDown) padConfirm = false;
         if (enterPress.Down && (!confirmHeld || nav is null || !nav.IsActiveAndEnabled))
         {
             var pressed = enterPress.Click;
@@ -40,12 +42,12 @@ public sealed partial class EventSystem
             gathered = false;
         }
 
-        // The pad has no Enter: its A presses the selection, unless a binding holds Space (the
-        // round's thrust pad), which then has it, as it has Space.
-        if (input.GetPadDown(PadButton.A) && !input.GetKey(Key.Enter))
+        // The pad has no Enter: its confirm button presses the selection, unless a binding holds the
+        // key that button stands for (a hold button bound to that key), which then has it.
+        if (confirm is PadButton button && input.GetPadDown(button) && !input.GetKey(Key.Enter))
         {
             if (!gathered) GatherTargets();
-            if (!Claimed(Key.Space) && !Claimed(Key.Enter))
+            if (!(input.Bindings.KeyOf(button) is Key standsFor && Claimed(standsFor)) && !Claimed(Key.Enter))
             {
                 padConfirm = true;
                 Navigate(nav, Key.Enter);

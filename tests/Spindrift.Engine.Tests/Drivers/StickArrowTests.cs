@@ -9,6 +9,8 @@ public class StickArrowTests
     static Dictionary<Key, int> Presses(params (float X, float Y)[] frames)
     {
         var state = new InputState();
+        foreach (var (way, key) in new[] { (StickDirection.Left, Key.Left), (StickDirection.Right, Key.Right), (StickDirection.Up, Key.Up), (StickDirection.Down, Key.Down) })
+            state.Bindings.Bind(way, key);
         var sample = new InputSample { PadConnected = true };
         var presses = new Dictionary<Key, int>();
         foreach (var (x, y) in frames)

@@ -7,6 +7,19 @@ namespace Spindrift.Engine.Tests.UI;
 /// <summary>A pad reaches the widgets through the same key bindings and navigation as the keyboard, by way of the input sample.</summary>
 public class PadInputTests
 {
+    // A game's table, as one fills it at start: the engine itself binds nothing.
+    static UiWorld World(bool bound = true)
+    {
+        var w = new UiWorld();
+        if (!bound) return w;
+        var pad = w.Runtime.Input.Bindings;
+        pad.Bind(Key.Space, PadButton.A, PadButton.RightTrigger).Bind(Key.Escape, PadButton.B, PadButton.Start).Bind(Key.E, PadButton.X, PadButton.Y)
+            .Bind(Key.Up, PadButton.Up).Bind(Key.Down, PadButton.Down).Bind(Key.Left, PadButton.Left).Bind(Key.Right, PadButton.Right)
+            .Bind(StickDirection.Up, Key.Up).Bind(StickDirection.Down, Key.Down).Bind(StickDirection.Left, Key.Left).Bind(StickDirection.Right, Key.Right);
+        pad.Confirm = PadButton.A;
+        return w;
+    }
+
     static void Tap(UiWorld w, PadButton button)
     {
         w.Script.HoldPad(button);
@@ -24,7 +37,7 @@ public class PadInputTests
     [InlineData(PadButton.Y, Key.E)]
     public void Each_button_presses_what_its_key_is_bound_to_and_nothing_else(PadButton button, Key key)
     {
-        var w = new UiWorld();
+        var w = World();
         var canvas = w.Canvas();
         var clicks = new Dictionary<Key, int>();
         var held = new Dictionary<Key, KeyBinding>();
@@ -54,9 +67,9 @@ public class PadInputTests
 
     //   [a] [b] [c]
     //       [d]
-    static (UiWorld W, Button A, Button B) Grid()
+    static (UiWorld W, Button A, Button B) Grid(bool bound = true)
     {
-        var w = new UiWorld();
+        var w = World(bound);
         var canvas = w.Canvas();
         var a = w.Button("a", canvas, 100, 100);
         var b = w.Button("b", canvas, 300, 100);
@@ -83,7 +96,7 @@ public class PadInputTests
         foreach (var stick in new[] { new Vector2(0.3f, 0.1f), new Vector2(-0.9f, 0.2f), Vector2.Zero, new Vector2(0.1f, 0.8f), Vector2.Zero })
         {
             w.Script.PadConnected = true;
-            w.Script.LeftStick = PadMapping.DeadZone(stick);
+            w.Script.LeftStick = PadStick.DeadZone(stick);
             w.Step();
         }
         Assert.Equal("d", w.Ui.CurrentSelected?.Name);   // left to a, then down to d
@@ -101,9 +114,34 @@ public class PadInputTests
     }
 
     [Fact]
+    public void Without_a_table_a_pad_is_read_as_its_own_buttons_only()
+    {
+        var (w, a, _) = Grid(bound: false);
+        var back = w.Button("back", w.Canvas("top", order: 1), 1500, 800).SceneObject.AddComponent<KeyBinding>();
+        back.Keys.Add(Key.Escape);
+        int clicks = 0;
+        a.OnClick.AddListener(() => clicks++);
+        w.Step();
+        var selected = w.Ui.CurrentSelected?.Name;
+
+        foreach (var b in new[] { PadButton.B, PadButton.Right, PadButton.Down, PadButton.A }) Tap(w, b);
+        w.Script.PadConnected = true;
+        w.Script.LeftStick = new Vector2(0.9f, 0);
+        w.Step(2);
+
+        Assert.False(back.IsHeld);
+        Assert.Equal(selected, w.Ui.CurrentSelected?.Name);
+        Assert.Equal(0, clicks);
+        w.Script.HoldPad(PadButton.B);
+        w.Step();
+        Assert.True(w.Runtime.Input.GetPad(PadButton.B));
+        Assert.False(w.Runtime.Input.GetKey(Key.Escape));
+    }
+
+    [Fact]
     public void A_held_direction_repeats_after_a_pause_and_a_keyboard_arrow_does_not()
     {
-        var w = new UiWorld();
+        var w = World();
         var canvas = w.Canvas();
         for (int i = 0; i < 12; i++) w.Button($"b{i}", canvas, 50 + i * 150, 100);
         w.Runtime.CreateObject("nav").AddComponent<KeyboardNavigation>();
@@ -146,7 +184,7 @@ public class PadInputTests
     [Fact]
     public void Focus_a_pulled_pad_and_the_last_device_are_reported_for_one_frame_each()
     {
-        var w = new UiWorld();
+        var w = World();
         var input = w.Runtime.Input;
         var seen = new List<string>();
         void Frame(string what)
@@ -184,5 +222,5 @@ public class PadInputTests
     [InlineData(0f, -1f, 0f, -1f)]
     [InlineData(float.NaN, 0f, 0f, 0f)]     // a pad that reports garbage
     public void The_stick_has_a_dead_zone(float x, float y, float ex, float ey) =>
-        Assert.Equal(new Vector2(ex, ey), PadMapping.DeadZone(new Vector2(x, y)));
+        Assert.Equal(new Vector2(ex, ey), PadStick.DeadZone(new Vector2(x, y)));
 }

@@ -35,8 +35,7 @@ public sealed class RoomOrderTests
         new("Engine.Rendering", ["Spindrift.Engine.Rendering"], ["Engine"]),
         // A sound played at a place is panned by where the camera sees it.
         new("Engine.Audio", ["Spindrift.Engine.Audio"], ["Engine", "Engine.Rendering"]),
-        // The physics warm-up compiles through the host's code warm-up.
-        new("Engine.Physics", ["Spindrift.Engine.Physics"], ["Engine"], Except: ["Spindrift.Engine.Physics.PhysicsWarmUp"]),
+        new("Engine.Physics", ["Spindrift.Engine.Physics"], ["Engine"]),
         new("Engine.Particles", ["Spindrift.Engine.Particles"], ["Engine", "Engine.Rendering", "Engine.Physics"]),
         new("Engine.Animation", ["Spindrift.Engine.Animation"], ["Engine"]),
         new("Engine.UI", ["Spindrift.Engine.UI"], ["Engine", "Engine.Input", "Engine.Rendering"]),

@@ -73,7 +73,6 @@ public sealed unsafe class DesktopBackend : IHostBackend
         var fontLocator = new FontLocator();
         fontLocator.Prefetch();
         var work = Task.Run(() => meanwhile?.Invoke(sound));
-        DrawingWarmUp.Start();
 
         Exception? failure = null;
         try
@@ -117,6 +116,7 @@ public sealed unsafe class DesktopBackend : IHostBackend
     public IRenderBackend Renderer => renderer;
     public IInputBackend Input => input;
     public IAudioBackend Audio => audio;
+    public BackendCapabilities Capabilities => BackendCapabilities.FollowsClock | BackendCapabilities.HasWindow;
     public bool ShouldClose => disposed || WindowShouldClose();
 
     /// <summary>

@@ -70,7 +70,7 @@ internal sealed class RaylibInput : IInputBackend
         down[(int)PadButton.Select] = IsGamepadButtonDown(pad, GamepadButton.MiddleLeft);
         down[(int)PadButton.LeftStickPress] = IsGamepadButtonDown(pad, GamepadButton.LeftThumb);
         down[(int)PadButton.RightStickPress] = IsGamepadButtonDown(pad, GamepadButton.RightThumb);
-        sample.LeftStick = PadMapping.DeadZone(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        sample.LeftStick = PadStick.DeadZone(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     // Input arrives in screen coordinates, drawing happens in framebuffer pixels; they differ on high-DPI screens.
