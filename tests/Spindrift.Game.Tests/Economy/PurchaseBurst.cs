@@ -3,6 +3,7 @@ using Spindrift.Engine;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Shops;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Economy;
 

@@ -1,4 +1,5 @@
 using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Platform;
 
