@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Spindrift.Engine;
 using Spindrift.Game.Core;
-using Spindrift.Game.Platform;
 using Spindrift.Game.Shops;
 using Spindrift.Engine.Files;
 

@@ -1,4 +1,3 @@
-using Spindrift.Game.Platform;
 using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Platform;
