@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift;
 
@@ -22,8 +23,8 @@ internal sealed class LogFile : IDisposable
     string? path;
     long length;
 
-    /// <summary>Opens the file for appending; a test puts in a stream that fails like a full disk.</summary>
-    internal Func<string, Stream> OpenAppend = file => new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    /// <summary>Opens the file for appending (a pipe in its place is refused, never waited on); a test puts in a stream that fails like a full disk.</summary>
+    internal Func<string, Stream> OpenAppend = RegularFile.OpenAppend;
 
     /// <summary>Takes one line; lines before <see cref="Open"/> are held for it.</summary>
     public void Write(LogEntry entry)
@@ -84,8 +85,6 @@ internal sealed class LogFile : IDisposable
     void Reopen()
     {
         Close();
-        // A pipe in its place would wait for a reader for ever.
-        if (Spindrift.Game.Platform.FileKind.Of(path!) == Spindrift.Game.Platform.FileKind.Kind.Other) throw new IOException("it is not a regular file");
         var info = new FileInfo(path!);
         if (info.Exists && info.Length >= MaxBytes) File.Move(path!, path + ".1", overwrite: true);
         var stream = OpenAppend(path!);

@@ -2,6 +2,7 @@ using Spindrift.Engine;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Menus;
 

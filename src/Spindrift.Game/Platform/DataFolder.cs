@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Platform;
 

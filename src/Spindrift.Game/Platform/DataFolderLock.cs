@@ -1,3 +1,4 @@
+using Spindrift.Engine.Files;
 namespace Spindrift.Game.Platform;
 
 /// <summary>

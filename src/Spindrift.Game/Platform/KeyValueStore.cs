@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Platform;
 

@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Platform;
 
@@ -59,7 +60,8 @@ public static class PlatformServices
         try
         {
             int n = AtomicFile.RemoveLeftovers(fs, folder.Path, name =>
-                name == KeyValueStore.FileName || name == PurchaseJournal.FileName || name == DataFolder.ProbeName || SaveFiles.IsSaveFileName(name));
+                name == KeyValueStore.FileName || name == PurchaseJournal.FileName || name == DataFolder.ProbeName || SaveFiles.IsSaveFileName(name)
+                || name == Spindrift.Engine.Hosting.Desktop.WindowStateFile.FileName);
             if (n > 0) log.Info($"Removed {n} unfinished temporary file(s) left in {folder.Path} by an earlier run.");
         }
         catch (Exception e) when (FileErrors.IsFileError(e))

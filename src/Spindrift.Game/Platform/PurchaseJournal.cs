@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Platform;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Platform;
 

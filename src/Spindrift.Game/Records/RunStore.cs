@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Spindrift.Engine;
-using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Records;
 

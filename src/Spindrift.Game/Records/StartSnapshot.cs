@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindrift.Engine;
 using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Records;
 

@@ -1,4 +1,5 @@
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Platform;
 
@@ -75,7 +76,7 @@ internal sealed class InputRecorder : IInputDriver, IDisposable
         try
         {
             // Unbuffered below a writer large enough for a flush's text: each flush is one write.
-            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var file = RegularFile.CreateStream(path);
             var w = new StreamWriter(file, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16) { NewLine = "\n" };
             return new InputRecorder(w, seed, scene, Path.GetFullPath(path));
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Drivers;
 
@@ -114,10 +115,10 @@ internal static class ReplayFile
         try
         {
             if (Directory.Exists(path)) { error = $"{path} is a folder, not a recording"; return null; }
-            bytes = Spindrift.Game.Platform.RealFileSystem.Instance.ReadRegularFile(path, MaxBytes);
+            bytes = RealFileSystem.Instance.ReadRegularFile(path, MaxBytes);
         }
         catch (FileNotFoundException) { error = $"cannot read {path}: there is no such file"; return null; }
-        catch (Exception e) when (Spindrift.Game.Platform.FileErrors.IsFileError(e))
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             error = $"cannot read {path}: {e.Message}";
             return null;

@@ -1,5 +1,6 @@
 using System.Text;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 using Spindrift.Engine.Input;
 using Spindrift.Game.Core;
 using Spindrift.Game.Records;
@@ -92,7 +93,7 @@ internal sealed class RunKeeper : IInputDriver, IDisposable
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file = RegularFile.CreateNew(path);
             var text = session.Text;
             var head = new StringBuilder(text.Length + 16).Append(text, 0, headerLength).Append(ReplayFile.Round(frame)).Append(text, headerLength, text.Length - headerLength);
             Put(file, head.ToString());

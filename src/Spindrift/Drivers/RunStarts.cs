@@ -1,6 +1,7 @@
 using Spindrift.Engine;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Records;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Drivers;
 

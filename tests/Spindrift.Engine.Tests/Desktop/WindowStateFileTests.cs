@@ -91,7 +91,7 @@ public sealed class WindowStateFileTests : IDisposable
         var old = new WindowState(0, new ScreenRect(10, 20, 1280, 720), false);
         WindowStateFile.Save(FilePath, old, null);
         // A folder where the temporary file would go makes the write fail before the rename.
-        Directory.CreateDirectory(WindowStateFile.TempPath(FilePath));
+        Directory.CreateDirectory(Spindrift.Engine.Files.AtomicFile.TempPath(FilePath));
         var log = new DebugLog();
         var warnings = new List<string>();
         log.Written += e => warnings.Add(e.Message);

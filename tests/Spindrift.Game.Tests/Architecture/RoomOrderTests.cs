@@ -18,7 +18,7 @@ public sealed class RoomOrderTests
     sealed record Room(string Name, string[] Namespaces, string[] MayUse, string[]? Except = null);
 
     static readonly string[] Engine =
-        ["Engine", "Engine.Input", "Engine.Rendering", "Engine.Audio", "Engine.Physics", "Engine.Particles",
+        ["Engine", "Engine.Files", "Engine.Input", "Engine.Rendering", "Engine.Audio", "Engine.Physics", "Engine.Particles",
          "Engine.Animation", "Engine.UI", "Engine.Hosting"];
     static readonly string[] GameBase = [.. Engine, "Platform", "Economy", "Records", "Audio", "Art", "UI"];
     static readonly string[] Flight = [.. GameBase, "Core", "Ship", "Hazards", "Skills"];
@@ -31,6 +31,8 @@ public sealed class RoomOrderTests
         // The engine's root holds scene objects, components, time and the log. Its Runtime holds one
         // of each subsystem's state for a run, so it alone names them.
         new("Engine", ["Spindrift.Engine"], [], Except: ["Spindrift.Engine.Runtime"]),
+        // The safe steps for every file the program keeps: a regular file only, a size cap, atomic replace.
+        new("Engine.Files", ["Spindrift.Engine.Files"], []),
         new("Engine.Input", ["Spindrift.Engine.Input"], ["Engine"]),
         new("Engine.Rendering", ["Spindrift.Engine.Rendering"], ["Engine"]),
         // A sound played at a place is panned by where the camera sees it.
@@ -39,7 +41,7 @@ public sealed class RoomOrderTests
         new("Engine.Particles", ["Spindrift.Engine.Particles"], ["Engine", "Engine.Rendering", "Engine.Physics"]),
         new("Engine.Animation", ["Spindrift.Engine.Animation"], ["Engine"]),
         new("Engine.UI", ["Spindrift.Engine.UI"], ["Engine", "Engine.Input", "Engine.Rendering"]),
-        new("Engine.Hosting", ["Spindrift.Engine.Hosting.*"], ["Engine", "Engine.Input", "Engine.Audio", "Engine.Rendering"]),
+        new("Engine.Hosting", ["Spindrift.Engine.Hosting.*"], ["Engine", "Engine.Files", "Engine.Input", "Engine.Audio", "Engine.Rendering"]),
 
         // The platform: files, settings, the key-value store, the save codec, the ad service.
         new("Platform", ["Spindrift.Game.Platform"], Engine),

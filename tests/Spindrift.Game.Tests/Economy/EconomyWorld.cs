@@ -6,6 +6,7 @@ using Spindrift.Game.Economy;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Tests.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Economy;
 

@@ -4,9 +4,9 @@ using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Economy;
-using Spindrift.Game.Platform;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Shops;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Economy;
 

@@ -1,4 +1,4 @@
-using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Platform;
 
@@ -65,6 +65,11 @@ public class AtomicFileTests
         Assert.Equal("first", File.ReadAllText(first));
         Assert.Equal("second", File.ReadAllText(second));
         Assert.False(File.Exists(target));
+
+        // A folder that holds the next name is passed over too, not moved into.
+        Directory.CreateDirectory(target + ".damaged-20240506T070809Z-3");
+        File.WriteAllText(target, "third");
+        Assert.Equal(target + ".damaged-20240506T070809Z-4", AtomicFile.SetAside(RealFileSystem.Instance, target, now));
     }
 
     [Theory]

@@ -71,7 +71,7 @@ public class DataFolderTests
     public void Temporary_files_a_killed_run_left_are_removed_at_start_and_nothing_else()
     {
         using var dir = new TempDir();
-        string[] ours = ["prefs.json.tmp", "prefs.json.4242.tmp", "ship_0.pso.tmp", "skill_12.pso.tmp", ".write-test.tmp", "my-list_3.pso.tmp"];
+        string[] ours = ["prefs.json.tmp", "prefs.json.4242.tmp", "window.json.4242.tmp", "ship_0.pso.tmp", "skill_12.pso.tmp", ".write-test.tmp", "my-list_3.pso.tmp"];
         string[] others = ["ship_0.pso", "notes.tmp", "ship_x.pso.tmp", "ship_0.pso.damaged-20300101T000000Z", "prefs.json.tmp.bak", "_1.pso.tmp", "notes.77.tmp", "ship_0.pso.4x.tmp"];
         foreach (string name in ours.Concat(others)) File.WriteAllText(dir.File(name), "x");
         Directory.CreateDirectory(dir.File("ship_1.pso.tmp"));

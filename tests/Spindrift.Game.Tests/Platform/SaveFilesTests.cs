@@ -1,5 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Platform;
 

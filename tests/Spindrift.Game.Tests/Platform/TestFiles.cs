@@ -1,4 +1,4 @@
-using Spindrift.Game.Platform;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Platform;
 

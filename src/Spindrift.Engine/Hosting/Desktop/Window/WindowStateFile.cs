@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json;
+using Spindrift.Engine.Files;
 
 namespace Spindrift.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The window's own small file (window.json in the data folder). It is written whole through a
-/// temporary file and a rename, so a kill mid-write leaves the old one, and read warily, as the
-/// saves are (<see cref="GuardedFile"/>): a regular file only, and no more than
+/// The window's own small file (window.json in the data folder). It is written and read as the
+/// saves are: whole or not at all (<see cref="AtomicFile"/>), so a kill mid-write leaves the old
+/// one, and warily (<see cref="RegularFile"/>): a regular file only, and no more than
 /// <see cref="MaxBytes"/>. A file that is damaged, from something else, or holds sizes no window
 /// could have is set aside with one warning, and the window opens as on a first launch.
 /// </summary>
@@ -20,28 +21,25 @@ public static class WindowStateFile
     /// <summary>The file is some 150 bytes; anything much larger is not one.</summary>
     public const int MaxBytes = 4096;
 
-    /// <summary>The temporary name of a write: the process id in it, so two programs never share one.</summary>
-    internal static string TempPath(string path) => $"{path}.{Environment.ProcessId}.tmp";
-
     /// <summary>The remembered state, or null when there is none or it cannot be trusted (with a warning for the latter).</summary>
     public static WindowState? Load(string path, DebugLog? log)
     {
         string why;
         try
         {
-            switch (GuardedFile.Of(path))
+            switch (FileKind.Of(path))
             {
-                case GuardedFile.Kind.Missing: return null;
-                case GuardedFile.Kind.Other: why = "it is not a regular file"; break;
+                case FileKind.Kind.Missing: return null;
+                case FileKind.Kind.Other: why = "it is not a regular file"; break;
                 default:
-                    var bytes = GuardedFile.Read(path, MaxBytes);
+                    var bytes = RealFileSystem.Instance.ReadRegularFile(path, MaxBytes);
                     if (bytes.Length > MaxBytes) { why = $"it is larger than {MaxBytes} bytes"; break; }
                     if (Parse(bytes, out why) is { } state) return state;
                     break;
             }
         }
         catch (FileNotFoundException) { return null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             log?.Warning($"could not read the window's place from {path} ({e.Message}); it opens at its first-launch size");
             return null;
@@ -54,8 +52,8 @@ public static class WindowStateFile
     static void SetAside(string path, string why, DebugLog? log)
     {
         string kept;
-        try { kept = $", and the file is kept as {Path.GetFileName(GuardedFile.SetAside(path, DateTime.UtcNow))}"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { kept = ""; }
+        try { kept = $", and the file is kept as {Path.GetFileName(AtomicFile.SetAside(RealFileSystem.Instance, path, DateTime.UtcNow))}"; }
+        catch (Exception e) when (FileErrors.IsFileError(e)) { kept = ""; }
         log?.Warning($"the window's place in {path} is not usable ({why}); it opens at its first-launch size{kept}");
     }
 
@@ -123,25 +121,17 @@ public static class WindowStateFile
     /// <summary>Writes the state whole or not at all; false (with a warning) when the folder cannot take it.</summary>
     public static bool Save(string path, WindowState state, DebugLog? log)
     {
-        string temp = TempPath(path);
+        var fs = RealFileSystem.Instance;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // A pipe at the temporary name would block the open; a link would be written through.
-            if (GuardedFile.Of(temp) != GuardedFile.Kind.Missing && !Directory.Exists(temp)) File.Delete(temp);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(ToJson(state));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (!string.IsNullOrEmpty(folder)) fs.CreateDirectory(folder);
+            AtomicFile.Write(fs, path, ToJson(state));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             log?.Warning($"could not remember the window's place in {path} ({e.Message})");
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
             return false;
         }
     }

@@ -1,8 +1,9 @@
-namespace Spindrift.Game.Platform;
+namespace Spindrift.Engine.Files;
 
 /// <summary>
-/// The file operations the platform services use. The real one goes straight to disk; tests
-/// put in one that fails on cue, to show that a write cut off anywhere loses nothing.
+/// The file operations that the saves, the settings and the kept runs use. The real one goes
+/// straight to disk; tests put in one that fails on cue, to show that a write cut off anywhere
+/// loses nothing.
 /// </summary>
 public interface IFileSystem
 {
@@ -41,7 +42,7 @@ public sealed class RealFileSystem : IFileSystem
     public IEnumerable<string> FileNamesIn(string directory) =>
         Directory.EnumerateFiles(directory).Select(p => System.IO.Path.GetFileName(p));
 
-    public byte[] ReadRegularFile(string path, int limit) => Spindrift.Engine.Hosting.GuardedFile.Read(path, limit);
+    public byte[] ReadRegularFile(string path, int limit) => RegularFile.Read(path, limit);
 
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 

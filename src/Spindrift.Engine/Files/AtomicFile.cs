@@ -1,4 +1,4 @@
-namespace Spindrift.Game.Platform;
+namespace Spindrift.Engine.Files;
 
 /// <summary>
 /// Writes a whole file so that a crash or a failed write at any moment leaves either the old
@@ -49,7 +49,7 @@ public static class AtomicFile
     {
         string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; fs.FileExists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        for (int n = 2; fs.FileExists(aside) || fs.DirectoryExists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         fs.Move(path, aside, overwrite: false);
         return aside;
     }
