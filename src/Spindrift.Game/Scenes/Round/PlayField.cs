@@ -27,9 +27,9 @@ public static class PlayField
     /// grows to its strength at the centre (world units per second squared; the ship's own
     /// thrust is 7 to 12). It bends a pass that would just miss, and leaves the spin alone.
     /// </summary>
-    internal const float GatePullReach = 12f, GatePullStrength = 20f;
+    internal const float GatePullReach = 10f, GatePullStrength = 14f;
     /// <summary>An opening gate is brought this near the ship, and at most this far, in world units, and kept this far inside the field.</summary>
-    internal const float GateNearest = 4f, GateFarthest = 6f, GateEdgeMargin = 3f;
+    internal const float GateNearest = 5f, GateFarthest = 8f, GateEdgeMargin = 3f;
     const int SparkCount = 3;
     internal const int PointsPerSpark = 2;
     /// <summary>
