@@ -14,26 +14,35 @@ internal static class BalanceRunner
     public static readonly int[] TuningSeeds = [.. Enumerable.Range(1, 20)];
     public static readonly int[] HeldOutSeeds = [.. Enumerable.Range(1001, 60)];
 
-    /// <param name="args">Optionally "novice", "whole", "pace", "skills" or "shop" (any of them): only those runs and figures, for a quick look while tuning.</param>
+    /// <param name="args">
+    /// Optionally "novice", "whole", "pace", "skills" or "shop" (any of them): only those runs and
+    /// figures; and "tuning": the tuning seeds alone (the shop and skills runs too), for a quick
+    /// look while tuning that never sees the held-out seeds.
+    /// </param>
     public static int Run(string[] args)
     {
-        string[] known = ["novice", "whole", "pace", "skills", "shop"];
+        string[] known = ["novice", "whole", "pace", "skills", "shop", "tuning"];
         if (args.FirstOrDefault(a => !known.Contains(a)) is { } unknown)
         {
-            Console.Error.WriteLine($"balance: unknown word '{unknown}'\nusage: balance [novice] [whole] [pace] [skills] [shop]   (none: all of them)");
+            Console.Error.WriteLine($"balance: unknown word '{unknown}'\nusage: balance [novice] [whole] [pace] [skills] [shop] [tuning]   (none: all of them, on both sets of seeds)");
             return 2;
         }
-        bool Part(string name) => args.Length == 0 || args.Contains(name);
+        bool tuningOnly = args.Contains("tuning");
+        var words = args.Where(a => a != "tuning").ToArray();
+        bool Part(string name) => words.Length == 0 || words.Contains(name);
         var parts = new List<IPart>();
-        foreach (var (name, seeds) in new[] { ("tuning-", TuningSeeds), ("", HeldOutSeeds) })
+        var sets = new List<(string, int[])> { ("tuning-", TuningSeeds) };
+        if (!tuningOnly) sets.Add(("", HeldOutSeeds));
+        foreach (var (name, seeds) in sets)
         {
             if (Part("novice")) parts.Add(new NovicePart(name, seeds));
             if (Part("whole")) parts.Add(new WholePart(name, seeds));
             if (Part("pace")) parts.Add(new PacePart(name, seeds));
         }
         // One set each: they are checks of the data, not figures tuned on.
-        if (Part("skills")) parts.Add(new SkillsPart(HeldOutSeeds));
-        if (Part("shop")) parts.Add(new ShopPart(HeldOutSeeds));
+        var checkSeeds = tuningOnly ? TuningSeeds : HeldOutSeeds;
+        if (Part("skills")) parts.Add(new SkillsPart(checkSeeds));
+        if (Part("shop")) parts.Add(new ShopPart(checkSeeds));
 
         var jobs = parts.SelectMany(p => p.Jobs).ToList();
         Job.RunAll(jobs, Math.Max(1, Environment.ProcessorCount - 2));

@@ -26,6 +26,9 @@ internal sealed class NovicePart(string prefix, int[] seeds) : IPart
         double afterTarget = early.Count == 0 ? 0 : early.Count(l => l.AfterTarget) / (double)early.Count;
         Line("novice-losses-levels0-2", early.Count);
         Line("novice-losses-levels0-2-after-target-share", afterTarget);
+        // A blast that scores the target can be the one that ends the round: those are no slow search for the gate.
+        Line("novice-losses-levels0-2-within-1s-of-target", Jobs.SelectMany(j => j.Watched.GetProperty("losses").EnumerateArray())
+            .Count(l => l.GetProperty("level").GetInt32() <= 2 && l.GetProperty("afterTarget").GetBoolean() && l.GetProperty("sinceTarget").GetDouble() <= 1));
         Line("novice-gate-seek-median-s", Median(Jobs.SelectMany(j => j.GateSeeks).Where(g => g.Level <= 2).Select(g => g.Seconds)));
         Line("novice-losses-hp", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("hp").GetInt32()));
         Line("novice-losses-time", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("time").GetInt32()));

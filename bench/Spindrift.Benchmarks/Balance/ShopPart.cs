@@ -24,6 +24,16 @@ internal sealed class ShopPart : IPart
         public double NoviceRound => Median(Novice.Select(j => j.FirstRound)) / 60;
         public double GoodRound => Median(Good.Select(j => j.FirstRound)) / 60;
         public double GoodLevel => Median(Good.Select(j => (double)j.FirstRoundLevel));
+
+        // Against the base seed by seed: a seed's mines are the same with and without the item,
+        // so the median of the per-seed ratios leaves out how hard each seed is, which the
+        // ratio of two medians of a few seeds reads as the item's doing.
+        public double NoviceGain(Item b) => Paired(Novice, b.Novice, j => j.FirstRound);
+        public double GoodRoundGain(Item b) => Paired(Good, b.Good, j => j.FirstRound);
+        public double GoodLevelGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundLevel + 1.0);
+
+        static double Paired(List<Job> item, List<Job> b, Func<Job, double> of) =>
+            Median(item.Zip(b).Select(p => of(p.First) / Math.Max(1e-9, of(p.Second))));
     }
 
     readonly List<Item> items = [];
@@ -47,21 +57,23 @@ internal sealed class ShopPart : IPart
                 [.. seeds.Take(GoodSeeds).Select(s => Job.Of("round", "good", s, Cap, save, firstRound: true))]));
     }
 
+    static string Pct(double ratio) => ratio >= 1 ? $"+{ratio - 1:0%}" : $"{ratio - 1:0%}";
+
     public string Prefix => "";
     public IReadOnlyList<Job> Jobs => [.. items.SelectMany(i => i.Novice.Concat(i.Good))];
 
     public IEnumerable<(string, bool)> Report()
     {
         var b = items[0];
-        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level | novice's round, paired | good pilot's round, paired | good pilot's levels, paired |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         var lacking = new List<string>();
         var worse = new List<string>();
         var tooStrong = new List<string>();
         foreach (var item in items)
         {
-            double n = item.NoviceRound / b.NoviceRound, g = item.GoodRound / b.GoodRound, l = item.GoodLevel / Math.Max(1, b.GoodLevel);
-            Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} |");
+            double n = item.NoviceGain(b), g = item.GoodRoundGain(b), l = item.GoodLevelGain(b);
+            Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | {Pct(n)} | {Pct(g)} | {Pct(l)} |");
             if (item == b) continue;
             Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
             if (Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
@@ -69,7 +81,8 @@ internal sealed class ShopPart : IPart
             if (item.Price < 200 && n > 2) tooStrong.Add(item.Name);
         }
         var ships = items.Where(i => i.Name.StartsWith("ship", StringComparison.Ordinal)).Take(CoinShips - 1).Prepend(b).ToList();
-        bool climb = ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceRound > p.First.NoviceRound);
+        // Each ship against the one before it, seed by seed, as the items against the base.
+        bool climb = ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceGain(p.First) > 1);
         Console.WriteLine($"shop-lacking: {string.Join(' ', lacking)}");
         Console.WriteLine($"shop-worse: {string.Join(' ', worse)}");
         Console.WriteLine($"shop-cheap-doubling: {string.Join(' ', tooStrong)}");

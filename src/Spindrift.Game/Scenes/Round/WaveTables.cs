@@ -19,7 +19,7 @@ public static class WaveTables
 {
     const MineKind T = MineKind.Tracker, C = MineKind.Chaser, BT = MineKind.BurstTracker, BC = MineKind.BurstChaser, H = MineKind.Hunter;
 
-    public static readonly SpawnerRow[] Levels =
+    static readonly SpawnerRow[] Early =
     [
         // 0. Trackers only, a few at a time: learn to lure one in and slip out of its blast.
         new([new([T], 0.9f, 10, 3), new([T], 1f, 8, 3)], StartTime: 1.5f, RateIncrement: 0.08f, Cap: 5),
@@ -45,18 +45,26 @@ public static class WaveTables
         new([new([H, BT, BC], 0.6f, 12, 2), new([C, C, BC, H], 0.6f, 10, 2)], RateIncrement: 0.2f, Cap: 30),
         // 11. (with row 4)
         new([new([H, H, BT, BC, C], 0.7f, 14, 1.5f), new([BC, BT], 0.65f, 10, 1.5f)], StartTime: 1.5f, RateIncrement: 0.25f, Cap: 30),
-        // 12-21. (with row 4) Each a notch denser than the last, so a strong ship still meets its
-        // end: more mines a second, more at once, shorter pauses. The last row plays again after.
-        new([new([H, H, BT, BC, C], 1.02f, 14, 1.4f), new([BC, BT, H], 0.96f, 10, 1.4f)], StartTime: 1.5f, RateIncrement: 0.30f, Cap: 34),
-        new([new([H, H, BT, BC, C], 1.17f, 14, 1.3f), new([BC, BT, H], 1.08f, 10, 1.3f)], StartTime: 1.5f, RateIncrement: 0.35f, Cap: 39),
-        new([new([H, H, BT, BC, C], 1.31f, 14, 1.2f), new([BC, BT, H], 1.20f, 10, 1.2f)], StartTime: 1.5f, RateIncrement: 0.40f, Cap: 44),
-        new([new([H, H, BT, BC, C], 1.48f, 14, 1.0f), new([BC, BT, H], 1.34f, 10, 1.0f)], StartTime: 1.5f, RateIncrement: 0.45f, Cap: 49),
-        new([new([H, H, BT, BC, C], 1.63f, 14, 0.9f), new([BC, BT, H], 1.46f, 10, 0.9f)], StartTime: 1.5f, RateIncrement: 0.50f, Cap: 54),
-        new([new([H, H, BT, BC, C], 1.77f, 14, 0.8f), new([BC, BT, H], 1.60f, 10, 0.8f)], StartTime: 1.5f, RateIncrement: 0.55f, Cap: 59),
-        new([new([H, H, BT, BC, C], 1.93f, 14, 0.7f), new([BC, BT, H], 1.72f, 10, 0.7f)], StartTime: 1.5f, RateIncrement: 0.60f, Cap: 64),
-        new([new([H, H, BT, BC, C], 2.08f, 14, 0.6f), new([BC, BT, H], 1.84f, 10, 0.6f)], StartTime: 1.5f, RateIncrement: 0.65f, Cap: 69),
-        new([new([H, H, BT, BC, C], 2.24f, 14, 0.4f), new([BC, BT, H], 1.97f, 10, 0.4f)], StartTime: 1.5f, RateIncrement: 0.70f, Cap: 74),
-        // 22. (with row 4) The last row, for every level past it: mines come as fast as they can be dodged at best.
-        new([new([H, H, BT, BC, C], 2.4f, 14, 0.3f), new([BC, BT, H], 2.1f, 10, 0.3f)], StartTime: 1f, RateIncrement: 0.8f, Cap: 90),
+        // 12 and up: Late(12) to Late(LastLevel), then the last of them again.
     ];
+
+    /// <summary>Rows are made up to this level; levels past it play its row.</summary>
+    public const int LastLevel = 40;
+
+    /// <summary>
+    /// Levels from 12 on (with row 4), each a notch denser than the last so that even a strong
+    /// ship meets its end: mines a second grow by <see cref="LateGrowth"/> a level, more of them
+    /// at once, shorter pauses.
+    /// </summary>
+    internal const float LateGrowth = 1.2f;
+
+    static SpawnerRow Late(int level)
+    {
+        int k = level - 12;
+        float rate = 1.02f * MathF.Pow(LateGrowth, k), pause = MathF.Max(0.2f, 1.4f - 0.1f * k);
+        return new([new([H, H, BT, BC, C], rate, 14, pause), new([BC, BT, H], rate * 0.94f, 10, pause)],
+            StartTime: k >= 10 ? 1f : 1.5f, RateIncrement: 0.30f + 0.05f * k, Cap: 34 + 5 * k);
+    }
+
+    public static readonly SpawnerRow[] Levels = [.. Early, .. Enumerable.Range(12, LastLevel - 11).Select(Late)];
 }
