@@ -1,8 +1,8 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
+using Spindrift.Engine.Files;
 using Spindrift.Game.Core;
 using Spindrift.Game.Platform;
-using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Menus;
 

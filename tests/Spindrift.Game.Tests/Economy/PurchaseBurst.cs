@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using Spindrift.Engine;
+using Spindrift.Engine.Files;
 using Spindrift.Game.Core;
 using Spindrift.Game.Shops;
-using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Economy;
 

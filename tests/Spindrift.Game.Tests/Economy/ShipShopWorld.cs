@@ -3,10 +3,10 @@ using Spindrift.Engine;
 using Spindrift.Engine.Hosting;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.UI;
+using Spindrift.Engine.Files;
 using Spindrift.Game.Economy;
 using Spindrift.Game.Scenes.Catalogue;
 using Spindrift.Game.Shops;
-using Spindrift.Engine.Files;
 
 namespace Spindrift.Game.Tests.Economy;
 
