@@ -37,42 +37,34 @@ public class HudAreaTests
         Assert.False(area.Covered(CameraOf(round), new Vector2(CameraOf(round).Transform.Position.X, CameraOf(round).Transform.Position.Y), radius: 1));
     }
 
-    // A stand-in for the gate's opening, as the round's own will use the check: a place 5 to 10
-    // units from the ship, drawn again while the HUD covers it.
-    static Vector2 OpenGate(HudArea area, Camera camera, Vector2 ship, RectF field, Random rng, float radius)
-    {
-        for (int tries = 0; ; tries++)
-        {
-            float angle = (float)(rng.NextDouble() * MathF.Tau), distance = 5 + (float)rng.NextDouble() * 5;
-            var p = ship + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            p = Vector2.Clamp(p, field.Min + new Vector2(radius), field.Max - new Vector2(radius));
-            if (area.Clear(camera, p, radius) || tries > 200) return p;
-        }
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(-30, 20)]
     [InlineData(30, -20)]
+    [InlineData(-30, -20)]
+    [InlineData(30, 20)]
     [InlineData(0, 20)]
     [InlineData(30, 0)]
-    public void A_gate_opened_through_the_check_never_lies_under_the_HUD_even_with_the_ship_in_a_corner(float x, float y)
+    public void A_gate_never_opens_under_the_HUD_even_with_the_ship_in_a_corner(float x, float y)
     {
         using var round = new RoundFixture();
         round.Step();
         round.PlaceShip(new Vector2(x, y));
         round.Step(200);
+        var m = round.Manager;
+        // Still, so the spot is judged with the camera where the gate opened.
+        foreach (var g in m.listGate) g.GetComponent<GatePull>()!.Enabled = false;
+        round.ReachTarget();
         var area = HudArea.Of(round.Runtime)!;
         var camera = CameraOf(round);
-        var rng = new Random(3);
-        var ship = round.Body.Position;
-        for (int i = 0; i < 200; i++)
-        {
-            var gate = OpenGate(area, camera, ship, round.Field, rng, radius: 1.4f);
-            Assert.False(area.Covered(camera, gate, 1.4f), $"gate at {gate} with the ship at {ship}");
-            Assert.True(round.Field.Contains(gate));
-        }
+        for (int i = 0; i < 120 && !m.listGate.Any(g => g.ActiveSelf); i++) round.Step();
+        var gate = m.listGate.Single(g => g.ActiveSelf).Transform.Position;
+        var at = new Vector2(gate.X, gate.Y);
+        Assert.False(area.Covered(camera, at, 0.9f * PlayFieldGateRadius), $"gate at {at} with the ship at {round.Body.Position}");
+        Assert.True(round.Field.Contains(at));
     }
+
+    const float PlayFieldGateRadius = 3f;
 
     [Fact]
     public void The_gate_arrow_keeps_to_the_part_of_the_screen_the_HUD_leaves_clear()

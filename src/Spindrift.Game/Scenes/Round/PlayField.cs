@@ -83,7 +83,7 @@ public static class PlayField
             var pull = g.AddComponent<GatePull>();
             (pull.Reach, pull.Strength) = (GatePullReach, GatePullStrength);
             var place = g.AddComponent<GatePlacement>();
-            (place.Nearest, place.Farthest, place.EdgeMargin) = (GateNearest, GateFarthest, GateEdgeMargin);
+            (place.Nearest, place.Farthest, place.EdgeMargin, place.Radius) = (GateNearest, GateFarthest, GateEdgeMargin, GateRadius);
             g.SetActive(false);
             gates[i] = g;
         }
