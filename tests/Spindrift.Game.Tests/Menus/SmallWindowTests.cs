@@ -16,27 +16,19 @@ public class SmallWindowTests
     [InlineData("tutorial")]
     public void No_caption_touches_its_button_s_edge_at_the_smallest_window(string scene)
     {
-        using var dir = new TempDir();
-        ClassState.Reset();
-        try
+        SceneCaptions.AtStart(scene, rt =>
         {
-            var rt = new Runtime(1);
-            Assert.True(SpindriftGame.Start(rt, new GameOptions(dir.Path, scene), out var problem), problem);
-            new Frames(rt).Step(3);
             var tight = new List<string>();
-            foreach (var o in rt.Objects.ToList())
+            foreach (var (text, button) in SceneCaptions.Of(rt))
             {
-                if (o.IsDestroyed || o.GetComponent<Text>() is not { } text || text.Wrap || text.PlainText.Length == 0) continue;
-                var button = o.GetComponent<Button>() ?? o.Transform.Parent?.SceneObject.GetComponent<Button>();
-                if (button is null) continue;
+                if (text.Wrap || text.PlainText.Length == 0) continue;
                 var box = button.SceneObject.GetComponent<UIRect>()!.ScreenRect;
                 float size = MathF.Max(text.FontSize, FloorPx);
                 float width = text.PlainText.Length * size * CharWidth;
                 if (width > box.Width * 0.9f || size > box.Height * 0.9f)
-                    tight.Add($"{button.SceneObject.Name}/{o.Name} \"{text.PlainText}\": {width:0} × {size:0} in {box.Width:0} × {box.Height:0}");
+                    tight.Add($"{button.SceneObject.Name}/{text.SceneObject.Name} \"{text.PlainText}\": {width:0} × {size:0} in {box.Width:0} × {box.Height:0}");
             }
             Assert.True(tight.Count == 0, string.Join("\n", tight));
-        }
-        finally { ClassState.Reset(); }
+        });
     }
 }

@@ -1,7 +1,6 @@
 using Spindrift.Engine;
 using Spindrift.Engine.UI;
 using Spindrift.Game.Shops;
-using Spindrift.Game.Tests.Platform;
 
 namespace Spindrift.Game.Tests.Menus;
 
@@ -17,21 +16,13 @@ public class WordsTests
     [InlineData("tutorial")]
     public void Every_button_is_in_capitals_and_every_pause_panel_says_PAUSED(string scene)
     {
-        using var dir = new TempDir();
-        ClassState.Reset();
-        try
+        SceneCaptions.AtStart(scene, rt =>
         {
-            var rt = new Runtime(1);
-            Assert.True(SpindriftGame.Start(rt, new GameOptions(dir.Path, scene), out var problem), problem);
-            new Frames(rt).Step(3);
             var lower = new List<string>();
-            foreach (var o in rt.Objects.ToList())
+            foreach (var (text, button) in SceneCaptions.Of(rt))
             {
-                if (o.IsDestroyed || o.GetComponent<Text>() is not { } text) continue;
-                var button = o.GetComponent<Button>() ?? o.Transform.Parent?.SceneObject.GetComponent<Button>();
                 string words = text.PlainText;
-                if (button is null || Array.IndexOf(Kept, words) >= 0) continue;
-                if (words.Any(char.IsLower)) lower.Add($"{button.SceneObject.Name}: \"{words}\"");
+                if (Array.IndexOf(Kept, words) < 0 && words.Any(char.IsLower)) lower.Add($"{button.SceneObject.Name}: \"{words}\"");
             }
             Assert.True(lower.Count == 0, string.Join("\n", lower));
 
@@ -39,7 +30,6 @@ public class WordsTests
                 .SelectMany(p => p.GetComponentsInChildren<Text>(includeInactive: true)).Where(t => t.SceneObject.Name == "Title").Select(t => t.Value);
             Assert.All(pauseTitles, t => Assert.Equal("PAUSED", t));
             Assert.Equal(scene != "menu", pauseTitles.Any());
-        }
-        finally { ClassState.Reset(); }
+        });
     }
 }
