@@ -40,26 +40,26 @@ public static class SkillList
         new(typeof(ShieldAndHP), "Combo1", "SHIELD + HEAL", [SkillGlyph.Shield, Heal], 50, 15, 6),
         new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 50, 15, 6),
         // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
-        new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 60, 15, 7),
+        new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 60, 15, 6),
         // 10-12. The second singles, at Big Combo1 level 5.
         new(typeof(Boom), "Boom", "BLAST", [Blast], 70, 15, 6, Boom.Base),
         new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 70, 15, 6, Skills.Gold.Base),
         new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 70, 15, 6, LifeLeech.Base),
         // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.
-        new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 80, 15, 7),
+        new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 80, 15, 6),
         new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 80, 15, 7),
         new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 80, 15, 7),
         // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
         new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 90, 15, 7),
         new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 90, 15, 7),
         // 18. Mega Combo, when Big Combo2 and 3 are both at level 7.
-        new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 110, 20, 8),
+        new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 110, 20, 6),
         // 19-20. Big Combo4 and 5, at Mega Combo level 7.
-        new(typeof(ShieldGoldBoom), "Big Combo4", "SHIELD, GOLD, BLAST", [SkillGlyph.Shield, SkillGlyph.Gold, Blast], 120, 15, 8),
-        new(typeof(ShieldLeechBoom), "Big Combo5", "SHIELD, LEECH, BLAST", [SkillGlyph.Shield, Leech, Blast], 120, 15, 8),
+        new(typeof(ShieldGoldBoom), "Big Combo4", "SHIELD, GOLD, BLAST", [SkillGlyph.Shield, SkillGlyph.Gold, Blast], 120, 15, 6),
+        new(typeof(ShieldLeechBoom), "Big Combo5", "SHIELD, LEECH, BLAST", [SkillGlyph.Shield, Leech, Blast], 120, 15, 6),
         // 21. Everything at once, when Big Combo4 and 5 are both at level 10.
         new(typeof(ShieldLeechGoodBoomHpMini), "Ultra Combo", "EVERYTHING",
-            [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Blast, Teleport, Heal, Shrink], 500, 60, 8),
+            [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Blast, Teleport, Heal, Shrink], 500, 60, 6),
     ];
 
     /// <summary>How many skills there are: seven single ones and fifteen combinations.</summary>
