@@ -23,7 +23,8 @@ public static class SkillList
     sealed record Row(Type Class, string Name, string Label, SkillGlyph[] Glyphs, int Price, int AddPrice, int Mana,
         BaseStrength Base = default, int AddMana = 0, int Level = 0, bool InUse = false);
 
-    // Each tier costs more, fires less often and grows more per level.
+    // Each tier costs more and grows more per level. Bars run 4 to 7 awards: the combinations at the
+    // top of the tree stop at 6, since a level ends with the bar emptied and a longer one fired too seldom.
     static readonly Row[] Rows =
     [
         // 0. Minimize: the starter, owned and in use, so the first round has a skill.
