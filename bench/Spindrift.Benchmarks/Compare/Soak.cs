@@ -27,6 +27,7 @@ internal static class Soak
             double rssAtTen = 0;
             host.AfterFrame = n =>
             {
+                NoteYoungPause();
                 if (n == TenMinutes) rssAtTen = Report("soak-10min");
             };
             host.Run(frames);
@@ -36,6 +37,21 @@ internal static class Soak
             return 0;
         }
         finally { data.Delete(recursive: true); }
+    }
+
+    static double YoungPauseMaxMs;
+    static int collectionsSeen;
+
+    /// <summary>
+    /// The longest pause of a young collection so far. The GC keeps only the last one's, so it is
+    /// read after any frame that collected; other frames only compare a count, allocating nothing.
+    /// </summary>
+    static void NoteYoungPause()
+    {
+        int count = GC.CollectionCount(0);
+        if (count == collectionsSeen) return;
+        collectionsSeen = count;
+        foreach (var pause in GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations) YoungPauseMaxMs = Math.Max(YoungPauseMaxMs, pause.TotalMilliseconds);
     }
 
     /// <summary>Prints the figures under <paramref name="prefix"/> and returns the resident megabytes.</summary>
@@ -53,6 +69,9 @@ internal static class Soak
         Measure.Line($"{prefix}-gc-heap-mb", gc.HeapSizeBytes / MB);
         Measure.Line($"{prefix}-managed-live-mb", GC.GetTotalMemory(false) / MB);
         Measure.Line($"{prefix}-gc-count", GC.CollectionCount(0));
+        // What the collections cost the frames they fell in, all together and the longest young one.
+        Measure.Line($"{prefix}-gc-pause-ms", GC.GetTotalPauseDuration().TotalMilliseconds);
+        Measure.Line($"{prefix}-gc-young-pause-ms-max", YoungPauseMaxMs);
         Measure.Line($"{prefix}-allocated-mb", GC.GetTotalAllocatedBytes() / MB);
         Measure.Line($"{prefix}-jit-methods", JitInfo.GetCompiledMethodCount());
         Measure.Line($"{prefix}-jit-il-kb", JitInfo.GetCompiledILBytes() / 1024.0);
