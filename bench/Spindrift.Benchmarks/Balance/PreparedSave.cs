@@ -9,18 +9,18 @@ namespace Spindrift.Benchmarks.Balance;
 
 /// <summary>
 /// A save as the shops would leave it after some purchases, written through the game's own save
-/// files into a data folder before a run starts there. A spec is steps joined by '+':
+/// files into a data folder before a run starts there. A plan is steps joined by '+':
 /// "base" (a first launch), "ship:I" (ship I bought and equipped), "up:STAT:N" or "up:STAT:max"
 /// (N levels of speed, turn, hull or armour on the equipped ship), "maxed" (every stat of the
 /// equipped ship to its maximum), "skill:I:L" (skill I bought up to level L and in use).
 /// </summary>
 internal static class PreparedSave
 {
-    /// <summary>Applies <paramref name="spec"/> to <paramref name="catalogue"/> as purchases would; returns the coins they cost.</summary>
-    public static int Apply(Catalogue catalogue, string spec)
+    /// <summary>Applies <paramref name="plan"/> to <paramref name="catalogue"/> as purchases would; returns the coins they cost.</summary>
+    public static int Apply(Catalogue catalogue, string plan)
     {
         int spent = 0;
-        foreach (var step in spec.Split('+'))
+        foreach (var step in plan.Split('+'))
         {
             var p = step.Split(':');
             var ship = catalogue.Ships.First(s => s._isEquiped);
@@ -59,19 +59,19 @@ internal static class PreparedSave
 
     public static readonly string[] Stats = ["speed", "turn", "hull", "armour"];
 
-    /// <summary>Writes the first launch's records with <paramref name="spec"/> applied into the data folder <paramref name="dir"/>.</summary>
-    public static void Write(string dir, string spec)
+    /// <summary>Writes the first launch's records with <paramref name="plan"/> applied into the data folder <paramref name="dir"/>.</summary>
+    public static void Write(string dir, string plan)
     {
         var catalogue = ShopRecords.FirstLaunch();
-        Apply(catalogue, spec);
+        Apply(catalogue, plan);
         var log = new DebugLog();
         var files = new SaveFiles(DataFolder.Open(dir, log), log);
         files.WriteAll(ShopMoneyControler.ShipPersister, [.. catalogue.Ships], new RecordJson(TemplateLookup.Among(catalogue.Ships)));
         files.WriteAll(ShopMoneyControler.SkillPersister, [.. catalogue.Skills.Select(s => s.skillMoney)], new RecordJson());
     }
 
-    /// <summary>Coins a spec costs from a first launch.</summary>
-    public static int Price(string spec) => Apply(ShopRecords.FirstLaunch(), spec);
+    /// <summary>Coins a plan costs from a first launch.</summary>
+    public static int Price(string plan) => Apply(ShopRecords.FirstLaunch(), plan);
 
     static int Upgrade(SpaceShip ship, string stat, int levels)
     {

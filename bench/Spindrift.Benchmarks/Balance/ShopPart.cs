@@ -42,16 +42,16 @@ internal sealed class ShopPart : IPart
     {
         var unlock = BalanceRun.UnlockLevels();
         var skills = ShopRecords.FirstLaunch().Skills;
-        var specs = new List<(string, string)> { ("base", "base") };
-        foreach (var stat in PreparedSave.Stats) specs.AddRange([($"{stat}+1", $"up:{stat}:1"), ($"{stat}-max", $"up:{stat}:max")]);
-        for (int i = 1; i <= CoinShips; i++) specs.Add(($"ship{i}", $"ship:{i}"));
+        var plans = new List<(string, string)> { ("base", "base") };
+        foreach (var stat in PreparedSave.Stats) plans.AddRange([($"{stat}+1", $"up:{stat}:1"), ($"{stat}-max", $"up:{stat}:max")]);
+        for (int i = 1; i <= CoinShips; i++) plans.Add(($"ship{i}", $"ship:{i}"));
         for (int i = 0; i < skills.Count; i++)
         {
             string name = SkillsPart.Slug(skills[i].skillMoney.name);
-            if (i > 0) specs.Add(($"{name}-1", $"skill:{i}:1"));
-            if (unlock[i] > 1) specs.Add(($"{name}-{unlock[i]}", $"skill:{i}:{unlock[i]}"));
+            if (i > 0) plans.Add(($"{name}-1", $"skill:{i}:1"));
+            if (unlock[i] > 1) plans.Add(($"{name}-{unlock[i]}", $"skill:{i}:{unlock[i]}"));
         }
-        foreach (var (name, save) in specs)
+        foreach (var (name, save) in plans)
             items.Add(new Item(name, save,
                 [.. seeds.Take(NoviceSeeds).Select(s => Job.Of("round", "novice", s, Cap, save, firstRound: true))],
                 [.. seeds.Take(GoodSeeds).Select(s => Job.Of("round", "good", s, Cap, save, firstRound: true))]));
