@@ -19,6 +19,16 @@ public class KeptRunsTests
         return doc.RootElement.GetProperty("runs").EnumerateArray().Select(e => e.Clone()).ToList();
     }
 
+    // The player's own game on its folder, with its kept runs: what RECORDS' WATCH runs beside.
+    static (Runtime Main, RunStore Store) PlayersGame(HeadlessBackend backend, string folder, int seed)
+    {
+        var main = new Runtime(seed, backend.Audio, new DebugLog());
+        Assert.True(SpindriftGame.Start(main, new GameOptions(folder), out _));
+        var store = RunStore.Open(folder, main.Log);
+        main.Services.Set(store);
+        return (main, store);
+    }
+
     [Fact]
     public void Ten_seeded_autopilot_rounds_are_kept_and_each_replays_elsewhere_to_its_hash_without_touching_the_players_folder()
     {
@@ -46,10 +56,7 @@ public class KeptRunsTests
         // RECORDS' WATCH: each run inside a game running on the player's folder, at x4, and the game as it stood after.
         ClassState.Reset();
         using var backend = new HeadlessBackend();
-        var main = new Runtime(77, backend.Audio, new DebugLog());
-        Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
-        var store = RunStore.Open(player.Path, main.Log);
-        main.Services.Set(store);
+        var (main, store) = PlayersGame(backend, player.Path, seed: 77);
         new Frames(main).Step(30);
         // The player's game writes its own settings as it starts; the watches must add nothing.
         before = Contents(player.Path);
@@ -87,10 +94,7 @@ public class KeptRunsTests
         try
         {
             using var backend = new HeadlessBackend();
-            var main = new Runtime(1, backend.Audio, new DebugLog());
-            Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
-            var store = RunStore.Open(player.Path, main.Log);
-            main.Services.Set(store);
+            var (main, store) = PlayersGame(backend, player.Path, seed: 1);
             var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
             main.Services.Set<IRunPlayer>(watcher);
             new Frames(main).Step(10);
@@ -135,10 +139,7 @@ public class KeptRunsTests
         try
         {
             using var backend = new HeadlessBackend();
-            var main = new Runtime(1, backend.Audio, new DebugLog());
-            Assert.True(SpindriftGame.Start(main, new GameOptions(player.Path), out _));
-            var store = RunStore.Open(player.Path, main.Log);
-            main.Services.Set(store);
+            var (main, store) = PlayersGame(backend, player.Path, seed: 1);
             var watcher = new RunWatcher(backend, main) { Hands = (_, state) => { state.Speed = 4; return false; } };
             Assert.All(store.Runs, run => Assert.Equal(WatchEnd.ReachedItsState, watcher.Play(run)));
         }
