@@ -42,8 +42,12 @@ internal sealed class RunRecordings : IDisposable
     /// <summary>Notes where the run starts: right after the first build, before the first frame writes anything, so the replay starts where this run did.</summary>
     public void MarkStart(Runtime runtime)
     {
-        if (recorder is not null) recorder.Start = RunStarts.Capture(runtime);
+        if (recorder is not null) recorder.Start = StartOf(runtime);
     }
+
+    // The saves are read once for the run: the recording and the kept runs start from the same place.
+    StartSnapshot? start;
+    StartSnapshot StartOf(Runtime runtime) => start ??= RunStarts.Capture(runtime);
 
     /// <summary>Puts the recorder and the keeper on the controls, after every other hand, so they write down the sum.</summary>
     public void Attach(Runtime runtime, LaunchPlan plan)
@@ -81,7 +85,7 @@ internal sealed class RunRecordings : IDisposable
     /// cannot take them. A run cut short by a crash or a kill is set aside, where --partial
     /// still plays it, so the list holds only runs with their figures.
     /// </summary>
-    static RunKeeper? KeepRuns(Runtime runtime, Options options)
+    RunKeeper? KeepRuns(Runtime runtime, Options options)
     {
         if (runtime.Services.Get<DataFolder>() is not { IsWritable: true, Path.Length: > 0 } folder) return null;
         var store = RunStore.Open(folder.Path, runtime.Log);
@@ -89,7 +93,7 @@ internal sealed class RunRecordings : IDisposable
         foreach (var cut in store.Unfinished.ToList())
             store.SetAside(cut, "the run was cut short before its round ended (--replay with --partial plays it)");
         runtime.Services.Set(store);
-        return new RunKeeper(store, options.Seed, options.Scene, RunStarts.Capture(runtime));
+        return new RunKeeper(store, options.Seed, options.Scene, StartOf(runtime));
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ public static class AudioCapture
         {
             mix.CaptureTo(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (Files.FileErrors.IsFileError(e))
         {
             log?.Warning($"cannot write the sound to {path}: {e.Message}");
             if (!ReferenceEquals(mix, audio)) mix.Dispose();

@@ -69,7 +69,7 @@ public sealed class AudioMix : IAudioBackend, IDisposable
     public int VoiceCount => voices.Count;
 
     /// <summary>Writes the mix from now on to a 16-bit WAV file at the mix's rate.</summary>
-    public void CaptureTo(string path) => CaptureTo(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), owns: true);
+    public void CaptureTo(string path) => CaptureTo(Files.RegularFile.CreateStream(path), owns: true);
 
     public void CaptureTo(Stream stream, bool owns = false)
     {

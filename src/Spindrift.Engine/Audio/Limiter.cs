@@ -42,7 +42,6 @@ internal sealed class Limiter
         minValue = new float[lookahead + 1];
     }
 
-    public float Ceiling => ceiling;
     /// <summary>The lowest gain applied since the last reset of this figure.</summary>
     public float DeepestGain { get; set; } = 1f;
 

@@ -26,8 +26,6 @@ internal sealed class WavCapture : IDisposable
         stream.Write(header);
     }
 
-    public long Frames => dataBytes / 4;
-
     public void Write(ReadOnlySpan<float> stereo)
     {
         if (closed) return;

@@ -44,6 +44,14 @@ public sealed class Camera : Behaviour
         return new Vector2((screen.X - VirtualScreen.Width / 2f) / k + c.X, c.Y - (screen.Y - VirtualScreen.Height / 2f) / k);
     }
 
+    /// <summary>The world rectangle under a canvas rectangle (screen y runs down, world y up), with the camera where it is.</summary>
+    public RectF ScreenToWorld(RectF screen)
+    {
+        var a = ScreenToWorld(new Vector2(screen.X, screen.YMax));
+        var b = ScreenToWorld(new Vector2(screen.XMax, screen.Y));
+        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
     /// <summary>The world rectangle in view.</summary>
     public RectF ViewRect
     {

@@ -48,10 +48,5 @@ public sealed class GateCompass : Renderer
     }
 
     /// <summary>The world rectangle under <see cref="SafeScreen"/>, with the camera where it is.</summary>
-    public RectF ClearView(Camera camera)
-    {
-        var a = camera.ScreenToWorld(new Vector2(SafeScreen.X, SafeScreen.YMax));
-        var b = camera.ScreenToWorld(new Vector2(SafeScreen.XMax, SafeScreen.Y));
-        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-    }
+    public RectF ClearView(Camera camera) => camera.ScreenToWorld(SafeScreen);
 }

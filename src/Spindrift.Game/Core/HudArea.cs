@@ -30,13 +30,7 @@ public sealed class HudArea : Behaviour
     }
 
     /// <summary>A canvas rectangle as the field's rectangle under it, with the camera where it is.</summary>
-    public static RectF ToWorld(Camera camera, RectF screen)
-    {
-        // Screen y runs down, world y up: the screen's top left is the world's top left.
-        var a = camera.ScreenToWorld(new Vector2(screen.X, screen.YMax));
-        var b = camera.ScreenToWorld(new Vector2(screen.XMax, screen.Y));
-        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-    }
+    public static RectF ToWorld(Camera camera, RectF screen) => camera.ScreenToWorld(screen);
 
     /// <summary>The part of the field the HUD leaves clear, in world units, with the camera where it is.</summary>
     public RectF SafeWorld(Camera camera) => ToWorld(camera, SafeScreen);

@@ -49,6 +49,12 @@ public sealed class WatchOverlayView : Behaviour
             SpeedFills[i].Color = WatchState.Speeds[i] == State.Speed ? SpeedOn : SpeedOff;
         if (PauseCaption is not null) PauseCaption.Value = State.Paused ? "PLAY" : "PAUSE";
         if (Status is not null)
-            Status.Value = State.CatchingUp ? "Catching up to the round\u2026" : State.Paused ? "PAUSED" : $"WATCHING  \u00D7{State.Speed}";
+            Status.Value = State.CatchingUp ? "Catching up to the round\u2026" : State.Paused ? "PAUSED" : Watching(State.Speed);
     }
+
+    // Made once for each speed, so a watched frame builds no text.
+    static readonly string[] WatchingAt = [.. WatchState.Speeds.Select(static s => $"WATCHING  \u00D7{s}")];
+
+    static string Watching(int speed) =>
+        Array.IndexOf(WatchState.Speeds, speed) is var i and >= 0 ? WatchingAt[i] : $"WATCHING  \u00D7{speed}";
 }

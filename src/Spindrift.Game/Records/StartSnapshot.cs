@@ -57,7 +57,7 @@ public sealed class StartSnapshot
             if (!SaveFiles.IsSafePersisterName(list.Persister)) throw new ArgumentException($"\"{list.Persister}\" is not a persister name", nameof(lists));
             for (int i = 0; i < list.Count; i++)
             {
-                string name = FileName(list.Persister, i);
+                string name = SaveFiles.NameOf(list.Persister, i);
                 string path = Path.Combine(dataPath, name);
                 try
                 {
@@ -104,9 +104,6 @@ public sealed class StartSnapshot
         store.SetInt(PlaySettings.SpeedKey, Rules.GameSpeed);
         store.SetInt(PlaySettings.FocusPauseKey, Rules.PauseOnFocusLoss ? 1 : 0);
     }
-
-    internal static string FileName(string persister, int index) =>
-        string.Format(CultureInfo.InvariantCulture, SaveFiles.Pattern, persister, index).TrimStart('/');
 }
 
 /// <summary>A fresh folder of its own under the system's temporary folder, removed with everything in it when disposed.</summary>

@@ -47,7 +47,6 @@ public sealed record BarDef(Color Color)
     public bool Interactable { get; init; }
     /// <summary>A round knob that sits at the value.</summary>
     public bool Knob { get; init; }
-    /// <summary>The value as a percentage, just right of the bar; on for every slider a player drags.</summary>
     /// <summary>The value as a percentage over the bar where the value is; null for on when the player drags it.</summary>
     public bool? Readout { get; init; }
 }

@@ -35,8 +35,8 @@ public sealed class RoomOrderTests
         new("Engine.Files", ["Spindrift.Engine.Files"], []),
         new("Engine.Input", ["Spindrift.Engine.Input"], ["Engine"]),
         new("Engine.Rendering", ["Spindrift.Engine.Rendering"], ["Engine"]),
-        // A sound played at a place is panned by where the camera sees it.
-        new("Engine.Audio", ["Spindrift.Engine.Audio"], ["Engine", "Engine.Rendering"]),
+        // A sound played at a place is panned by where the camera sees it; a capture is written through the file steps.
+        new("Engine.Audio", ["Spindrift.Engine.Audio"], ["Engine", "Engine.Files", "Engine.Rendering"]),
         new("Engine.Physics", ["Spindrift.Engine.Physics"], ["Engine"]),
         new("Engine.Particles", ["Spindrift.Engine.Particles"], ["Engine", "Engine.Rendering", "Engine.Physics"]),
         new("Engine.Animation", ["Spindrift.Engine.Animation"], ["Engine"]),

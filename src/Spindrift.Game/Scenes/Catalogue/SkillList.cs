@@ -174,9 +174,6 @@ public static class SkillList
         return list;
     }
 
-    /// <summary>The short text of the skill button in the round, as the skill's row gives it.</summary>
-    public static string LabelOf(Skill skill) => skill.label;
-
     static Skill Listed(Row row)
     {
         var skill = (Skill)new SceneObject("skill_" + row.Class.Name).AddComponent(row.Class);

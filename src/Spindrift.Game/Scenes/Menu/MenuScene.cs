@@ -59,6 +59,6 @@ public static class MenuScene
         screen.Video.OnClick.Bind(ads, static a => a.ShowAds(), nameof(AdManager.ShowAds));
         screen.Quit.OnClick.Bind(app, static a => a.Quit(), nameof(ApplicationManager.Quit));
 
-        rt.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().HighlightColor = Panels.FocusColor;
+        rt.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().HighlightColor = UI.UiKit.FocusColor;
     }
 }

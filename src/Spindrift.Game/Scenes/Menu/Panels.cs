@@ -15,7 +15,6 @@ public static class Panels
 {
     const float OpenSeconds = 0.28f, CloseSeconds = 0.2f;
     static readonly Vector2 SlideFrom = new(0, 60);
-    public static readonly Color FocusColor = UI.UiKit.FocusColor;
     static readonly Vector2 BackButton = new(200, 80);
     const float CardDrop = 40;
 
