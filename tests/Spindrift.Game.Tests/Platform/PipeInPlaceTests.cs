@@ -1,5 +1,6 @@
 using Spindrift.Drivers;
 using Spindrift.Engine;
+using Spindrift.Engine.Audio;
 using Spindrift.Engine.Hosting.Desktop;
 using Spindrift.Game.Platform;
 using Spindrift.Game.Records;
@@ -26,6 +27,7 @@ public class PipeInPlaceTests
         { "a run file", Path.Combine(RunStore.FolderName, RunName), (dir, _) => Warnings(log => RunStore.Open(dir, log)) },
         { "the log", Spindrift.LogFile.FileName, (_, path) => { using var file = new Spindrift.LogFile(); return file.Open(path, out var e) ? [] : [e!]; } },
         { "a recording", "take.replay", (_, path) => { using var r = InputRecorder.Create(path, 1, "round", out var e); return r is null ? [e!] : []; } },
+        { "a sound capture", "mix.wav", (_, path) => Warnings(log => { AudioMix? made = null; Engine.Audio.AudioCapture.Start(new Engine.Audio.SilentAudio(), path, log, ref made); made?.Dispose(); }) },
     };
 
     static List<string> Warnings(Action<DebugLog> open)
