@@ -17,14 +17,18 @@ internal static class BalanceRunner
     /// <param name="args">
     /// Optionally "novice", "whole", "pace", "skills" or "shop" (any of them): only those runs and
     /// figures; and "tuning": the tuning seeds alone (the shop and skills runs too), for a quick
-    /// look while tuning that never sees the held-out seeds.
+    /// look while tuning that never sees the held-out seeds; and "items=A,B": only the shop items
+    /// whose names start so (beside the base), for a quick look at a few.
     /// </param>
     public static int Run(string[] args)
     {
         string[] known = ["novice", "whole", "pace", "skills", "shop", "tuning"];
+        const string ItemsWord = "items=";
+        var only = args.Where(a => a.StartsWith(ItemsWord, StringComparison.Ordinal)).SelectMany(a => a[ItemsWord.Length..].Split(',', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        args = [.. args.Where(a => !a.StartsWith(ItemsWord, StringComparison.Ordinal))];
         if (args.FirstOrDefault(a => !known.Contains(a)) is { } unknown)
         {
-            Console.Error.WriteLine($"balance: unknown word '{unknown}'\nusage: balance [novice] [whole] [pace] [skills] [shop] [tuning]   (none: all of them, on both sets of seeds)");
+            Console.Error.WriteLine($"balance: unknown word '{unknown}'\nusage: balance [novice] [whole] [pace] [skills] [shop] [tuning] [items=A,B]   (none: all of them, on both sets of seeds)");
             return 2;
         }
         bool tuningOnly = args.Contains("tuning");
@@ -42,7 +46,7 @@ internal static class BalanceRunner
         // One set each: they are checks of the data, not figures tuned on.
         var checkSeeds = tuningOnly ? TuningSeeds : HeldOutSeeds;
         if (Part("skills")) parts.Add(new SkillsPart(checkSeeds));
-        if (Part("shop")) parts.Add(new ShopPart(checkSeeds));
+        if (Part("shop")) parts.Add(new ShopPart(checkSeeds, only));
 
         var jobs = parts.SelectMany(p => p.Jobs).ToList();
         Job.RunAll(jobs, Math.Max(1, Environment.ProcessorCount - 2));

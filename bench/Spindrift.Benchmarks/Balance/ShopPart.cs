@@ -9,6 +9,9 @@ namespace Spindrift.Benchmarks.Balance;
 /// maximum), every ship, every skill at level 1 and at the level that opens the skills after
 /// it, each against a first launch, for the novice's first round and the good pilot's first
 /// round (each up to half an hour). Prints a table and the shop's targets.
+/// An upgrade is sold a level at a time, up to its maximum: the line bought whole is the item
+/// that must be worth 10 %, and each level of it only must not cost a pilot anything (a level of
+/// armour takes a point off each full 100 of a hit, which no single level can make 10 %).
 /// </summary>
 internal sealed class ShopPart : IPart
 {
@@ -38,7 +41,8 @@ internal sealed class ShopPart : IPart
 
     readonly List<Item> items = [];
 
-    public ShopPart(int[] seeds)
+    /// <param name="only">Names of items to measure (a name or its start, "armour" for both of its rows); empty for all.</param>
+    public ShopPart(int[] seeds, IReadOnlyCollection<string> only)
     {
         var unlock = BalanceRun.UnlockLevels();
         var skills = ShopRecords.FirstLaunch().Skills;
@@ -52,10 +56,14 @@ internal sealed class ShopPart : IPart
             if (unlock[i] > 1) plans.Add(($"{name}-{unlock[i]}", $"skill:{i}:{unlock[i]}"));
         }
         foreach (var (name, save) in plans)
-            items.Add(new Item(name, save,
+            if (name == "base" || only.Count == 0 || only.Any(o => name.StartsWith(o, StringComparison.Ordinal)))
+                items.Add(new Item(name, save,
                 [.. seeds.Take(NoviceSeeds).Select(s => Job.Of("round", "novice", s, Cap, save, firstRound: true))],
                 [.. seeds.Take(GoodSeeds).Select(s => Job.Of("round", "good", s, Cap, save, firstRound: true))]));
     }
+
+    // One level of an upgrade, as against the line bought to its maximum.
+    static bool IsStep(string name) => name.EndsWith("+1", StringComparison.Ordinal);
 
     static string Pct(double ratio) => ratio >= 1 ? $"+{ratio - 1:0%}" : $"{ratio - 1:0%}";
 
@@ -76,13 +84,13 @@ internal sealed class ShopPart : IPart
             Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | {Pct(n)} | {Pct(g)} | {Pct(l)} |");
             if (item == b) continue;
             Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
-            if (Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
+            if (!IsStep(item.Name) && Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
             if (Math.Min(n, Math.Min(g, l)) < 1 - Noise) worse.Add(item.Name);
             if (item.Price < 200 && n > 2) tooStrong.Add(item.Name);
         }
         var ships = items.Where(i => i.Name.StartsWith("ship", StringComparison.Ordinal)).Take(CoinShips - 1).Prepend(b).ToList();
         // Each ship against the one before it, seed by seed, as the items against the base.
-        bool climb = ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceGain(p.First) > 1);
+        bool climb = ships.Count == CoinShips && ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceGain(p.First) > 1);
         Console.WriteLine($"shop-lacking: {string.Join(' ', lacking)}");
         Console.WriteLine($"shop-worse: {string.Join(' ', worse)}");
         Console.WriteLine($"shop-cheap-doubling: {string.Join(' ', tooStrong)}");
@@ -92,6 +100,6 @@ internal sealed class ShopPart : IPart
         yield return ("shop-every-item-10pct", lacking.Count == 0);
         yield return ("shop-no-item-worse", worse.Count == 0);
         yield return ("shop-none-under-200-doubles-novice", tooStrong.Count == 0);
-        yield return ("shop-each-ship-beats-the-last-for-novice", climb);
+        if (ships.Count == CoinShips) yield return ("shop-each-ship-beats-the-last-for-novice", climb);
     }
 }
