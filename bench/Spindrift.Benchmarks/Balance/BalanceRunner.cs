@@ -49,7 +49,9 @@ internal static class BalanceRunner
         if (Part("shop")) parts.Add(new ShopPart(checkSeeds, only));
 
         var jobs = parts.SelectMany(p => p.Jobs).ToList();
-        Job.RunAll(jobs, Math.Max(1, Environment.ProcessorCount - 2));
+        // SPINDRIFT_BALANCE_JOBS=N runs N at once, for sharing the machine.
+        int atOnce = int.TryParse(Environment.GetEnvironmentVariable("SPINDRIFT_BALANCE_JOBS"), out int n) && n > 0 ? n : Math.Max(1, Environment.ProcessorCount - 2);
+        Job.RunAll(jobs, atOnce);
         var checks = new List<(string, bool)>();
         foreach (var part in parts)
             foreach (var (name, met) in part.Report())
