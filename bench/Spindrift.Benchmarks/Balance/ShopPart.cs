@@ -15,7 +15,9 @@ namespace Spindrift.Benchmarks.Balance;
 /// </summary>
 internal sealed class ShopPart : IPart
 {
-    const int Cap = 30 * 60, NoviceSeeds = 20, GoodSeeds = 10;
+    // An item that changes how the ship flies sends a seed down another path, so a seed pairs only
+    // loosely with its base, and a few seeds' median moves by several percent from chance alone.
+    const int Cap = 30 * 60, NoviceSeeds = 40, GoodSeeds = 20;
     // Medians of a few seeds move by a few percent from chance alone; less than this is not "worse".
     const double Noise = 0.05;
     // Ships sold for coins, in price order; the last one is given for videos.
