@@ -46,7 +46,8 @@ internal static class BalanceRunner
         // One set each: they are checks of the data, not figures tuned on.
         var checkSeeds = tuningOnly ? TuningSeeds : HeldOutSeeds;
         if (Part("skills")) parts.Add(new SkillsPart(checkSeeds));
-        if (Part("shop")) parts.Add(new ShopPart(checkSeeds, only));
+        // The shop reads an item's gain against chance, which needs more seeds than the others.
+        if (Part("shop")) parts.Add(new ShopPart([.. Enumerable.Range(checkSeeds[0], ShopPart.Seeds)], only));
 
         var jobs = parts.SelectMany(p => p.Jobs).ToList();
         // SPINDRIFT_BALANCE_JOBS=N runs N at once, for sharing the machine.

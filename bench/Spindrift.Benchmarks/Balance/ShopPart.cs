@@ -16,8 +16,10 @@ namespace Spindrift.Benchmarks.Balance;
 internal sealed class ShopPart : IPart
 {
     // An item that changes how the ship flies sends a seed down another path, so a seed pairs only
-    // loosely with its base, and a few seeds' median moves by several percent from chance alone.
-    const int Cap = 30 * 60, NoviceSeeds = 40, GoodSeeds = 20;
+    // loosely with its base: a nudge to the pilot alone moves the median of 40 novice seeds by up
+    // to a tenth either way (90 % of draws), of 120 by about a twentieth.
+    public const int Seeds = 120;
+    const int Cap = 30 * 60, NoviceSeeds = 120, GoodSeeds = 60;
     // Medians of a few seeds move by a few percent from chance alone; less than this is not "worse".
     const double Noise = 0.05;
     // Ships sold for coins, in price order; the last one is given for videos.
@@ -37,8 +39,28 @@ internal sealed class ShopPart : IPart
         public double GoodRoundGain(Item b) => Paired(Good, b.Good, j => j.FirstRound);
         public double GoodLevelGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundLevel + 1.0);
 
-        static double Paired(List<Job> item, List<Job> b, Func<Job, double> of) =>
-            Median(item.Zip(b).Select(p => of(p.First) / Math.Max(1e-9, of(p.Second))));
+        static double Paired(List<Job> item, List<Job> b, Func<Job, double> of) => Median(Ratios(item, b, of));
+
+        public static double[] Ratios(List<Job> item, List<Job> b, Func<Job, double> of) =>
+            [.. item.Zip(b).Select(p => of(p.First) / Math.Max(1e-9, of(p.Second)))];
+    }
+
+    /// <summary>
+    /// The range in which 90 % of medians fall when the seeds are drawn again (a bootstrap with a
+    /// fixed draw, so the report repeats): how far chance alone could move a median of these seeds.
+    /// </summary>
+    static (double Low, double High) Spread(double[] ratios)
+    {
+        var random = new Random(17);
+        var medians = new double[1000];
+        var draw = new double[ratios.Length];
+        for (int i = 0; i < medians.Length; i++)
+        {
+            for (int j = 0; j < draw.Length; j++) draw[j] = ratios[random.Next(ratios.Length)];
+            medians[i] = Median(draw);
+        }
+        Array.Sort(medians);
+        return (medians[50], medians[949]);
     }
 
     readonly List<Item> items = [];
@@ -75,7 +97,7 @@ internal sealed class ShopPart : IPart
     public IEnumerable<(string, bool)> Report()
     {
         var b = items[0];
-        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level | novice's round, paired | good pilot's round, paired | good pilot's levels, paired |");
+        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level | novice's round, paired (90 % of redrawn medians) | good pilot's round, paired | good pilot's levels, paired |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         var lacking = new List<string>();
         var worse = new List<string>();
@@ -83,7 +105,14 @@ internal sealed class ShopPart : IPart
         foreach (var item in items)
         {
             double n = item.NoviceGain(b), g = item.GoodRoundGain(b), l = item.GoodLevelGain(b);
-            Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | {Pct(n)} | {Pct(g)} | {Pct(l)} |");
+            string Cell(double gain, List<Job> a, List<Job> c, Func<Job, double> of)
+            {
+                if (item == b) return Pct(gain);
+                var (low, high) = Spread(Item.Ratios(a, c, of));
+                return $"{Pct(gain)} ({Pct(low)} to {Pct(high)})";
+            }
+            Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | "
+                + $"{Cell(n, item.Novice, b.Novice, j => j.FirstRound)} | {Cell(g, item.Good, b.Good, j => j.FirstRound)} | {Cell(l, item.Good, b.Good, j => j.FirstRoundLevel + 1.0)} |");
             if (item == b) continue;
             Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
             if (!IsStep(item.Name) && Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
