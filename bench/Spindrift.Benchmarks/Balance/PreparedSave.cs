@@ -73,6 +73,23 @@ internal static class PreparedSave
     /// <summary>Coins a plan costs from a first launch.</summary>
     public static int Price(string plan) => Apply(ShopRecords.FirstLaunch(), plan);
 
+    /// <summary>How many levels of <paramref name="stat"/> the shop sells for <paramref name="ship"/>; upgrades it to its maximum on the way.</summary>
+    public static int LevelsForSale(SpaceShip ship, string stat)
+    {
+        int before = Level(ship, stat);
+        Upgrade(ship, stat, int.MaxValue);
+        return Level(ship, stat) - before;
+    }
+
+    static int Level(SpaceShip ship, string stat) => stat switch
+    {
+        "speed" => ship._Speed,
+        "turn" => ship._RotationSpeed,
+        "hull" => ship._Hp,
+        "armour" => ship._Armour,
+        _ => throw new ArgumentException($"unknown stat '{stat}' in a prepared save"),
+    };
+
     static int Upgrade(SpaceShip ship, string stat, int levels)
     {
         int spent = 0;

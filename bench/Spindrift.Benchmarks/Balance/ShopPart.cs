@@ -71,7 +71,13 @@ internal sealed class ShopPart : IPart
         var unlock = BalanceRun.UnlockLevels();
         var skills = ShopRecords.FirstLaunch().Skills;
         var plans = new List<(string, string)> { ("base", "base") };
-        foreach (var stat in PreparedSave.Stats) plans.AddRange([($"{stat}+1", $"up:{stat}:1"), ($"{stat}-max", $"up:{stat}:max")]);
+        // A line the first ship does not sell is no item; one of a single level is its own maximum.
+        foreach (var stat in PreparedSave.Stats)
+        {
+            int levels = PreparedSave.LevelsForSale(ShopRecords.FirstLaunch().Ships[0], stat);
+            if (levels > 1) plans.Add(($"{stat}+1", $"up:{stat}:1"));
+            if (levels > 0) plans.Add(($"{stat}-max", $"up:{stat}:max"));
+        }
         for (int i = 1; i <= CoinShips; i++) plans.Add(($"ship{i}", $"ship:{i}"));
         for (int i = 0; i < skills.Count; i++)
         {
