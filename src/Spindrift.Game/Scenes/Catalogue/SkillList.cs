@@ -17,14 +17,17 @@ public static class SkillList
 {
     /// <summary>
     /// One skill's row. Prices are coins (a good round pays about 150, a new player's 70); mana
-    /// is score awards per firing. Every level starts with an empty bar and asks for about ten points, so no bar is
-    /// longer than eight and levels bought make a skill stronger, not slower to fill.
+    /// is score awards per firing. Every level starts with an empty bar and asks for about five
+    /// awards (of two points each): a bar of four fires just before the target, one of five at
+    /// it, and a longer one only from awards after the target, on the way to the gate or never.
+    /// Levels bought make a skill stronger, not slower to fill.
     /// </summary>
     sealed record Row(Type Class, string Name, string Label, SkillGlyph[] Glyphs, int Price, int AddPrice, int Mana,
         BaseStrength Strength = default, PartStrengths? Parts = null, int AddMana = 0, int Level = 0, bool InUse = false);
 
-    // Each tier costs more and grows more per level. Bars run 4 to 7 awards: the combinations at the
-    // top of the tree stop at 6, since a level ends with the bar emptied and a longer one fired too seldom.
+    // Each tier costs more and grows more per level. Bars run 4 to 7 awards: a skill bought in place
+    // of Minimize must fire about as often to beat it, so the cheap ones fire once a level; the
+    // tree's top fires later in a level and seldom, since what it does at once is so much.
     static readonly Row[] Rows =
     [
         // 0. Minimize: the starter, owned and in use, so the first round has a skill.
@@ -34,22 +37,22 @@ public static class SkillList
         new(typeof(Healling), "Healing", "HEAL", [Heal], 30, 10, 5, SkillStrengths.Healing),
         new(typeof(Flash), "Flash", "BLINK", [Teleport], 30, 10, 5, SkillStrengths.Flash),
         // 4-6. Mini combos, at level 3 of Shield, Healing and Flash.
-        new(typeof(ShieldMinimzie), "Mini Combo1", "SHIELD, SHRINK", [SkillGlyph.Shield, Shrink], 40, 15, 6, Parts: SkillStrengths.MiniCombo1),
-        new(typeof(HPMini), "Mini Combo2", "HEAL + SHRINK", [Heal, Shrink], 40, 15, 6, Parts: SkillStrengths.MiniCombo2),
+        new(typeof(ShieldMinimzie), "Mini Combo1", "SHIELD, SHRINK", [SkillGlyph.Shield, Shrink], 40, 15, 4, Parts: SkillStrengths.MiniCombo1),
+        new(typeof(HPMini), "Mini Combo2", "HEAL + SHRINK", [Heal, Shrink], 40, 15, 4, Parts: SkillStrengths.MiniCombo2),
         new(typeof(TeleMini), "Mini Combo3", "SHRINK + BLINK", [Shrink, Teleport], 40, 15, 6, Parts: SkillStrengths.MiniCombo3),
         // 7-8. Combos, at level 3 of Mini Combo1 and Mini Combo3.
         new(typeof(ShieldAndHP), "Combo1", "SHIELD + HEAL", [SkillGlyph.Shield, Heal], 50, 15, 6, Parts: SkillStrengths.Combo1),
-        new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 50, 15, 6, Parts: SkillStrengths.Combo2),
+        new(typeof(ShieldFlash), "Combo2", "BLINK + SHIELD", [Teleport, SkillGlyph.Shield], 50, 15, 4, Parts: SkillStrengths.Combo2),
         // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
         new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 60, 15, 6, Parts: SkillStrengths.BigCombo1),
         // 10-12. The second singles, at Big Combo1 level 5.
         new(typeof(Boom), "Boom", "BLAST", [Blast], 70, 15, 6, SkillStrengths.Boom),
         new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 70, 15, 6, SkillStrengths.Gold),
-        new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 70, 15, 6, SkillStrengths.LifeLeech),
+        new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 70, 15, 4, SkillStrengths.LifeLeech),
         // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.
         new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 80, 15, 6, Parts: SkillStrengths.Combo4),
-        new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 80, 15, 7, Parts: SkillStrengths.Combo3),
-        new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 80, 15, 7, Parts: SkillStrengths.Combo5),
+        new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 80, 15, 4, Parts: SkillStrengths.Combo3),
+        new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 80, 15, 5, Parts: SkillStrengths.Combo5),
         // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
         new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 90, 15, 7, Parts: SkillStrengths.BigCombo2),
         new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 90, 15, 7, Parts: SkillStrengths.BigCombo3),
