@@ -76,7 +76,7 @@ public class BlastTests
     // Reach: the boom part's value on a trigger of radius 0.5, the same whether or not the
     // combination also shrinks the ship it rides on.
     [Theory]
-    [InlineData(typeof(Boom), 14f)]
+    [InlineData(typeof(Boom), 20f)]
     [InlineData(typeof(ShieldBoom), 8f)]
     [InlineData(typeof(ShieldGoldBoom), 8f)]
     [InlineData(typeof(ShieldLeechBoom), 8f)]

@@ -14,7 +14,7 @@ public class FiringTests
     public static TheoryData<Type, Fired> AtLevel0 => new()
     {
         { typeof(Shield), new(Shield: true) },
-        { typeof(Boom), new(Blast: 14) },
+        { typeof(Boom), new(Blast: 20) },
         { typeof(Flash), new(Jump: 5) },
         { typeof(Minimize), new(Small: true) },
         { typeof(Gold), new(Gold: true) },

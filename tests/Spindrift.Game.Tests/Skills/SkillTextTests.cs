@@ -58,7 +58,7 @@ public class SkillTextTests
     public static TheoryData<Type, string, string> SingleTexts => new()
     {
         { typeof(Shield), Shield("6", "0.5"), Shield("7", "0.5") },
-        { typeof(Boom), Boom("14", "2"), Boom("18", "2") },
+        { typeof(Boom), Boom("20", "2"), Boom("24", "2") },
         { typeof(Flash), Flash("5", "2"), Flash("9", "2") },
         { typeof(Minimize), Mini("2", "1"), Mini("4", "1") },
         { typeof(Gold), Gold("8", "1.5"), Gold("11", "1.5") },

@@ -46,7 +46,7 @@ public static class SkillList
         // 9. Big Combo1, when Combo1, Combo2 and Mini Combo2 are all at level 3.
         new(typeof(ShiledHpTele), "Big Combo1", "BLINK, SHIELD, HEAL", [Teleport, SkillGlyph.Shield, Heal], 60, 15, 6, Parts: SkillStrengths.BigCombo1),
         // 10-12. The second singles, at Big Combo1 level 5.
-        new(typeof(Boom), "Boom", "BLAST", [Blast], 70, 15, 6, SkillStrengths.Boom),
+        new(typeof(Boom), "Boom", "BLAST", [Blast], 70, 15, 5, SkillStrengths.Boom),
         new(typeof(Gold), "Gold", "GOLD \u00d72", [SkillGlyph.Gold], 70, 15, 6, SkillStrengths.Gold),
         new(typeof(LifeLeech), "Life Leech", "LEECH", [Leech], 70, 15, 4, SkillStrengths.LifeLeech),
         // 13-15. Their combos, at level 5 of Boom, Gold and Life Leech. Nothing requires Combo4.

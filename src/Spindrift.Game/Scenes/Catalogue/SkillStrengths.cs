@@ -26,7 +26,8 @@ internal static class SkillStrengths
     internal static readonly BaseStrength Shield = new(6f, 0.5f);
     internal static readonly BaseStrength Healing = new(5f, 2f);
     internal static readonly BaseStrength Flash = new(5f, 2f);
-    internal static readonly BaseStrength Boom = new(14f, 2f);
+    // A reach of 11 at level 1 (half the scale): wide enough to clear the way to the gate.
+    internal static readonly BaseStrength Boom = new(20f, 2f);
     internal static readonly BaseStrength Gold = new(8f, 1.5f);
     // Long enough to see the awards up to the target and the flight to the gate.
     internal static readonly BaseStrength LifeLeech = new(15f, 2f);
