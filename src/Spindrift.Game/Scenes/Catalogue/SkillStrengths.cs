@@ -13,7 +13,7 @@ internal static class SkillStrengths
 {
     /// <summary>
     /// Hit points each score award heals while a leech lasts: half a hull level, so the leech keeps
-    /// up with the hulls as they grow (a leech of a few seconds sees one or two awards).
+    /// up with the hulls as they grow (a leech sees a few awards before it ends).
     /// </summary>
     internal const float LeechHeal = Ships.HitPointsPerLevel / 2f;
 
