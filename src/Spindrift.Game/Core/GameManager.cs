@@ -67,6 +67,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
     public bool isGold;
     public bool isShied;
     public bool isLeech;
+    /// <summary>Hit points each score award heals while <see cref="isLeech"/> holds; the leech that fires sets it.</summary>
+    internal float leechHeal;
     public SceneObject? Anoument;
     internal static float currrentMana;
     /// <summary>The "+1" rising from each point; the HUD sets it.</summary>
@@ -223,7 +225,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, IPausesWhe
         if (leaving) return;
         if (isLeech)
         {
-            currentHP += 100;
+            currentHP += leechHeal;
             if (currentHP > maxHp) currentHP = maxHp;
             UpdateHealBar();
         }

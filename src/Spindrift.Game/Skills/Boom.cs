@@ -10,18 +10,13 @@ namespace Spindrift.Game.Skills;
 /// A blast around the ship for one second, scaled by <see cref="Skill.value"/>; the blast
 /// template carries <see cref="BoomOject"/> and its trigger, so its reach grows with the value.
 /// </summary>
-public class Boom : Skill
+public class Boom : SingleSkill
 {
     /// <summary>The record the unlock rule reads: that of ShiledHpTele ("Big Combo1").</summary>
     public SkillMoney shiledTeleHp = null!;
 
     internal const float BlastSeconds = 1f;
     internal const string BigCombo1Level5 = "<i>Require:</i> <b><color=#00ff00ff>Big Combo1</color></b> level 5";
-
-    /// <summary>Strength at level 0 and per level.</summary>
-    internal static readonly BaseStrength Base = new(9f, 2f);
-
-    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 

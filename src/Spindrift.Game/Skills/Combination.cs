@@ -13,14 +13,18 @@ namespace Spindrift.Game.Skills;
 /// </summary>
 public abstract class Combination : Skill
 {
+    /// <summary>The strengths of the parts, as the catalogue sets them.</summary>
+    public PartStrengths parts = PartStrengths.None;
+
     /// <summary>The parts, in the order of their lines in the description.</summary>
     internal abstract IEnumerable<Skill> DescribedParts { get; }
 
-    /// <summary>Builds a part of class <typeparamref name="T"/> with a base value and step, at this combination's level.</summary>
-    internal T Part<T>(float baseValue, float add) where T : Skill, new()
+    /// <summary>Builds a part of class <typeparamref name="T"/> with its strength, at this combination's level.</summary>
+    internal T Part<T>(BaseStrength strength) where T : Skill, new()
     {
-        var part = new T { skillMoney = skillMoney, value = baseValue, addValue = add, PartOf = this };
+        var part = new T { skillMoney = skillMoney, value = strength.Value, addValue = strength.AddValue, PartOf = this };
         if (part is Gold gold) gold.ship = FindShipModel();
+        if (part is LifeLeech leech) leech.healPerAward = parts.LeechHeal;
         part.Caculated();
         return part;
     }

@@ -6,11 +6,6 @@ namespace Spindrift.Game.Skills;
 /// <summary>Teleports the ship <see cref="Skill.value"/> world units along its heading, in one jump.</summary>
 public class Flash : MinimizeTier
 {
-    /// <summary>Strength at level 0 and per level.</summary>
-    internal static readonly BaseStrength Base = new(5f, 2f);
-
-    internal override BaseStrength Strength => Base;
-
     /// <summary>
     /// The jump, at once: a flash where the ship leaves and another where it lands. The field edge
     /// is not checked here; the flight puts a ship that lands outside back on the edge.

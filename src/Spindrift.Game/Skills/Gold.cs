@@ -8,7 +8,7 @@ using Spindrift.Game.Economy;
 namespace Spindrift.Game.Skills;
 
 /// <summary>Doubles every score award for <see cref="Skill.value"/> seconds and gilds the ship meanwhile.</summary>
-public class Gold : Skill
+public class Gold : SingleSkill
 {
     /// <summary>The record the unlock rule reads: that of ShiledHpTele ("Big Combo1").</summary>
     public SkillMoney shiledTeleHp = null!;
@@ -17,13 +17,10 @@ public class Gold : Skill
     /// <summary>The ship model whose look is swapped; found by the start step.</summary>
     public SceneObject? ship;
 
-    /// <summary>Strength at level 0 and per level.</summary>
-    internal static readonly BaseStrength Base = new(8f, 1.5f);
-
     protected override void Start()
     {
         ship = FindShipModel();
-        StartAt(Base);
+        base.Start();
     }
 
     public override void UsingSkill() => StartCoroutine(Skill());

@@ -16,8 +16,8 @@ public class HPMini : Combination
 
     protected override void Start()
     {
-        Hp = Part<Healling>(5f, 1.5f);
-        minimize = Part<Minimize>(7f, 1f);
+        Hp = Part<Healling>(parts.Heal);
+        minimize = Part<Minimize>(parts.Shrink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [Hp, minimize];

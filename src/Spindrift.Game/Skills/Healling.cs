@@ -8,11 +8,6 @@ namespace Spindrift.Game.Skills;
 /// </summary>
 public class Healling : MinimizeTier
 {
-    /// <summary>Strength at level 0 and per level.</summary>
-    internal static readonly BaseStrength Base = new(5f, 2f);
-
-    internal override BaseStrength Strength => Base;
-
     /// <summary>The heal.</summary>
     public override void Skill()
     {

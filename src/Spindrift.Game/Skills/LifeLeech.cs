@@ -6,18 +6,13 @@ using Spindrift.Game.Economy;
 namespace Spindrift.Game.Skills;
 
 /// <summary>For <see cref="Skill.value"/> seconds every score award also heals the ship.</summary>
-public class LifeLeech : Skill
+public class LifeLeech : SingleSkill
 {
     /// <summary>The record the unlock rule reads: that of ShiledHpTele ("Big Combo1").</summary>
     public SkillMoney shiledTeleHp = null!;
 
     /// <summary>Hit points that each score award restores while the leech lasts (the round controller applies them).</summary>
-    internal const int HealPerAward = 100;
-
-    /// <summary>Strength at level 0 and per level.</summary>
-    internal static readonly BaseStrength Base = new(8f, 1.5f);
-
-    protected override void Start() => StartAt(Base);
+    public float healPerAward;
 
     public override void UsingSkill() => StartCoroutine(Skill());
 
@@ -26,6 +21,7 @@ public class LifeLeech : Skill
     {
         var round = Round;
         round.skillLooks.Auras.Add(AttachToShip(effect));
+        round.leechHeal = healPerAward;
         round.isLeech = true;
         yield return Wait.Seconds(value);
         // The first use to end clears the flag, so every aura goes with it.
@@ -34,7 +30,7 @@ public class LifeLeech : Skill
     }
 
     public override string GetDex() =>
-        dex = "Restore <color=#00ff00ff>" + HealPerAward + "</color> Hp with every boom destroyed in : <color=#00ff00ff>"
+        dex = "Restore <color=#00ff00ff>" + Num(healPerAward) + "</color> Hp with every boom destroyed in : <color=#00ff00ff>"
             + Num(value) + Middle + Num(addValue) + "</color>) seconds";
 
     public override string GetRequire() => Boom.BigCombo1Level5;

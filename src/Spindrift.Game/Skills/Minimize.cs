@@ -6,15 +6,9 @@ using Spindrift.Game.Core;
 namespace Spindrift.Game.Skills;
 
 /// <summary>Shrinks the ship for <see cref="Skill.value"/> seconds.</summary>
-public class Minimize : Skill
+public class Minimize : SingleSkill
 {
     internal const float SmallScale = 0.4f;
-
-    /// <summary>Seconds small at level 0 and per level (the starter is owned at level 1).</summary>
-    internal static readonly BaseStrength Base = new(2f, 1f);
-
-    // From the base at the record's level, as every single skill, so the round and the shop agree.
-    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(skill());
 

@@ -4,15 +4,10 @@ using Spindrift.Game.Economy;
 namespace Spindrift.Game.Skills;
 
 /// <summary>A single skill that opens at Minimize level 3, starts from its own base strength and acts at once.</summary>
-public abstract class MinimizeTier : Skill
+public abstract class MinimizeTier : SingleSkill
 {
     /// <summary>The record the unlock rule reads: that of Minimize.</summary>
     public SkillMoney mini = null!;
-
-    /// <summary>The skill's strength at level 0 and per level.</summary>
-    internal abstract BaseStrength Strength { get; }
-
-    protected override void Start() => StartAt(Strength);
 
     // Equipped on its own, the skill does at once what it does inside every combination.
     public override void UsingSkill() => Skill();

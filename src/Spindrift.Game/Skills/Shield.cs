@@ -6,23 +6,12 @@ using Spindrift.Game.Economy;
 namespace Spindrift.Game.Skills;
 
 /// <summary>Makes the ship immune to damage for <see cref="Skill.value"/> seconds, with a bubble on it.</summary>
-public class Shield : Skill
+public class Shield : SingleSkill
 {
     /// <summary>The record the unlock rule reads: that of Minimize.</summary>
     public SkillMoney mini = null!;
 
     internal const string MinimizeLevel3 = "<i>Require:</i> <b><color=#00ff00ff>Minimize</color></b> level 3";
-
-    /// <summary>
-    /// Strength at level 0 and per level. Half a second a level: levels have no top, and a bar
-    /// fills about twice a level, so a whole second a level would make the ship immune for a
-    /// third of the round by level 10.
-    /// </summary>
-    internal static readonly BaseStrength Base = new(3f, 0.5f);
-
-    // From the base, as every single skill: the listed skill already holds its level's strength,
-    // so adding the level to it again would count the levels twice.
-    protected override void Start() => StartAt(Base);
 
     public override void UsingSkill() => StartCoroutine(Skill());
 

@@ -18,8 +18,8 @@ public class ShieldAndHP : Combination
 
     protected override void Start()
     {
-        Hp = Part<Healling>(4f, 1.5f);
-        shield = Part<Shield>(4f, 0.75f);
+        Hp = Part<Healling>(parts.Heal);
+        shield = Part<Shield>(parts.Shield);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, Hp];

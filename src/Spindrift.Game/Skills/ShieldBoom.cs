@@ -18,8 +18,8 @@ public class ShieldBoom : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.75f);
-        boom = Part<Boom>(8f, 1.5f);
+        shield = Part<Shield>(parts.Shield);
+        boom = Part<Boom>(parts.Blast);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, boom];

@@ -18,8 +18,8 @@ public class ShieldFlash : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.75f);
-        flash = Part<Flash>(4f, 1.5f);
+        shield = Part<Shield>(parts.Shield);
+        flash = Part<Flash>(parts.Blink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, flash];

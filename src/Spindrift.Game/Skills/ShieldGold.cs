@@ -19,8 +19,8 @@ public class ShieldGold : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.75f);
-        gold = Part<Gold>(5f, 0.75f);
+        shield = Part<Shield>(parts.Shield);
+        gold = Part<Gold>(parts.Gold);
         gold.goldMaterial = goldMaterial;
     }
 

@@ -21,9 +21,9 @@ public class ShieldGoldBoom : Combination
 
     protected override void Start()
     {
-        gold = Part<Gold>(5f, 0.5f);
-        boom = Part<Boom>(8f, 1.5f);
-        shield = Part<Shield>(4f, 0.5f);
+        gold = Part<Gold>(parts.Gold);
+        boom = Part<Boom>(parts.Blast);
+        shield = Part<Shield>(parts.Shield);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, gold, boom];

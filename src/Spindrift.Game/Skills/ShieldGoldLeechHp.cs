@@ -24,10 +24,10 @@ public class ShieldGoldLeechHp : Combination
 
     protected override void Start()
     {
-        gold = Part<Gold>(4f, 0.75f);
-        leech = Part<LifeLeech>(4f, 0.75f);
-        shield = Part<Shield>(3f, 0.75f);
-        Hp = Part<Healling>(5f, 1f);
+        gold = Part<Gold>(parts.Gold);
+        leech = Part<LifeLeech>(parts.Leech);
+        shield = Part<Shield>(parts.Shield);
+        Hp = Part<Healling>(parts.Heal);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, gold, leech, Hp];

@@ -18,8 +18,8 @@ public class ShieldLeech : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.75f);
-        leech = Part<LifeLeech>(5f, 0.75f);
+        shield = Part<Shield>(parts.Shield);
+        leech = Part<LifeLeech>(parts.Leech);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, leech];

@@ -18,9 +18,9 @@ public class ShieldLeechBoom : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.5f);
-        boom = Part<Boom>(8f, 1.5f);
-        leech = Part<LifeLeech>(5f, 0.5f);
+        shield = Part<Shield>(parts.Shield);
+        boom = Part<Boom>(parts.Blast);
+        leech = Part<LifeLeech>(parts.Leech);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, leech, boom];

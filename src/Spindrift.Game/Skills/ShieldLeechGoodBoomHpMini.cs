@@ -29,13 +29,13 @@ public class ShieldLeechGoodBoomHpMini : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(7f, 0.77f);
-        leech = Part<LifeLeech>(7f, 0.77f);
-        gold = Part<Gold>(7f, 0.77f);
-        boom = Part<Boom>(7f, 1.7f);
-        flash = Part<Flash>(7f, 1.7f);
-        Hp = Part<Healling>(7f, 1.7f);
-        minimize = Part<Minimize>(7f, 1.7f);
+        shield = Part<Shield>(parts.Shield);
+        leech = Part<LifeLeech>(parts.Leech);
+        gold = Part<Gold>(parts.Gold);
+        boom = Part<Boom>(parts.Blast);
+        flash = Part<Flash>(parts.Blink);
+        Hp = Part<Healling>(parts.Heal);
+        minimize = Part<Minimize>(parts.Shrink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, leech, gold, boom, flash, Hp, minimize];

@@ -20,9 +20,9 @@ public class ShieldLeechHp : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.5f);
-        leech = Part<LifeLeech>(5f, 0.5f);
-        Hp = Part<Healling>(4f, 1f);
+        shield = Part<Shield>(parts.Shield);
+        leech = Part<LifeLeech>(parts.Leech);
+        Hp = Part<Healling>(parts.Heal);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, leech, Hp];

@@ -18,8 +18,8 @@ public class ShieldMinimzie : Combination
 
     protected override void Start()
     {
-        shield = Part<Shield>(4f, 0.75f);
-        minimize = Part<Minimize>(7f, 1f);
+        shield = Part<Shield>(parts.Shield);
+        minimize = Part<Minimize>(parts.Shrink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, minimize];

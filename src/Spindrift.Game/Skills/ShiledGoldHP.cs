@@ -21,9 +21,9 @@ public class ShiledGoldHP : Combination
 
     protected override void Start()
     {
-        Hp = Part<Healling>(4f, 1f);
-        shield = Part<Shield>(4f, 0.5f);
-        gold = Part<Gold>(5f, 0.5f);
+        Hp = Part<Healling>(parts.Heal);
+        shield = Part<Shield>(parts.Shield);
+        gold = Part<Gold>(parts.Gold);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, gold, Hp];

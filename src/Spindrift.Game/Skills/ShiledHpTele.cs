@@ -22,9 +22,9 @@ public class ShiledHpTele : Combination
 
     protected override void Start()
     {
-        Hp = Part<Healling>(4f, 1f);
-        shield = Part<Shield>(4f, 0.5f);
-        flash = Part<Flash>(4f, 1f);
+        Hp = Part<Healling>(parts.Heal);
+        shield = Part<Shield>(parts.Shield);
+        flash = Part<Flash>(parts.Blink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [shield, Hp, flash];

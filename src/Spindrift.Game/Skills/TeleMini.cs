@@ -16,8 +16,8 @@ public class TeleMini : Combination
 
     protected override void Start()
     {
-        flash = Part<Flash>(4f, 1.5f);
-        minimize = Part<Minimize>(7f, 1f);
+        flash = Part<Flash>(parts.Blink);
+        minimize = Part<Minimize>(parts.Shrink);
     }
 
     internal override IEnumerable<Skill> DescribedParts => [flash, minimize];

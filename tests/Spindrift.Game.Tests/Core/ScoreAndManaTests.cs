@@ -53,14 +53,14 @@ public class ScoreAndManaTests
     }
 
     [Fact]
-    public void Leech_heals_a_hundred_per_accrual_up_to_the_maximum()
+    public void Leech_heals_its_heal_per_accrual_up_to_the_maximum()
     {
         using var round = new RoundFixture();
         round.Step();
         var m = round.Manager;
         float full = m.maxHp;
         m.DamagePlayer(250);
-        m.isLeech = true;
+        (m.isLeech, m.leechHeal) = (true, 100);
 
         m.addScore(1);
         float once = full - 150;

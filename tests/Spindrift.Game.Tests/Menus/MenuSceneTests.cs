@@ -255,7 +255,7 @@ public class MenuSceneTests
         string described = first.Text("Description");
         float[] Strengths() => ShopMoneyControler.mShopMoneyController!._ListSkill.Select(s => s.value).ToArray();
         var bought = Strengths();
-        Assert.Equal([3f + 1 + 1, 3f + 0.5f + 0.5f], bought.Take(2)); // Minimize 1 to 3, Shield 0 to 2: one step a level
+        Assert.Equal([3f + 1 + 1, 6f + 0.5f + 0.5f], bought.Take(2)); // Minimize 1 to 3, Shield 0 to 2: one step a level
 
         first.Runtime.Scenes.LoadScene(SceneIndex.Menu);
         first.Frames.Step(5);

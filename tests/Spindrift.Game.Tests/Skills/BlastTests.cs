@@ -29,20 +29,21 @@ public class BlastTests
     {
         using var round = new SkillRound(typeof(Boom), level: 2);
         var centre = round.Ship.Transform.Position;
-        // Level 2: scale 13 on a trigger of radius 0.5, a reach of 6.5.
-        var inside = MineAt(round, centre + new Vector3(5.5f, 0, 0));
-        var drifting = MineAt(round, centre + new Vector3(0, 9f, 0));
-        var outside = MineAt(round, centre + new Vector3(-8f, 0, 0));
+        // The level's scale on a trigger of radius 0.5.
+        float scale = round.Skill.value, reach = scale * 0.5f;
+        var inside = MineAt(round, centre + new Vector3(reach - 1, 0, 0));
+        var drifting = MineAt(round, centre + new Vector3(0, reach + 2.5f, 0));
+        var outside = MineAt(round, centre + new Vector3(-reach - 1.5f, 0, 0));
         round.Round.StepPhysics();
 
         round.Fire();
-        Assert.Equal(new Vector3(13f), round.Round.Named("fx_blast(Clone)").Single().Transform.LocalScale);
+        Assert.Equal(new Vector3(scale), round.Round.Named("fx_blast(Clone)").Single().Transform.LocalScale);
         round.Round.StepPhysics(2);
         Assert.Equal(1, inside.Detonations);
         Assert.False(inside.IsAlive());
         Assert.Equal(0, drifting.Detonations);
 
-        drifting.Transform.Position = centre + new Vector3(0, 5f, 0);
+        drifting.Transform.Position = centre + new Vector3(0, reach - 1.5f, 0);
         round.Run(0.3f);
         Assert.Equal(1, drifting.Detonations);
 
@@ -75,7 +76,7 @@ public class BlastTests
     // Reach: the boom part's value on a trigger of radius 0.5, the same whether or not the
     // combination also shrinks the ship it rides on.
     [Theory]
-    [InlineData(typeof(Boom), 9f)]
+    [InlineData(typeof(Boom), 20f)]
     [InlineData(typeof(ShieldBoom), 8f)]
     [InlineData(typeof(ShieldGoldBoom), 8f)]
     [InlineData(typeof(ShieldLeechBoom), 8f)]

@@ -10,45 +10,53 @@ public class CombinationPartsTests
 {
     const int Level = 3;
 
-    /// <summary>Each combination's parts in field order, with the base value and step each is built with.</summary>
-    public static TheoryData<Type, (Type Class, float Base, float Add)[]> Parts => new()
+    /// <summary>Each combination's parts in field order.</summary>
+    public static TheoryData<Type, Type[]> Parts => new()
     {
-        { typeof(HPMini), [(typeof(Minimize), 7, 1), (typeof(Healling), 5, 1.5f)] },
-        { typeof(TeleMini), [(typeof(Minimize), 7, 1), (typeof(Flash), 4, 1.5f)] },
-        { typeof(ShieldAndHP), [(typeof(Shield), 4, 0.75f), (typeof(Healling), 4, 1.5f)] },
-        { typeof(ShieldBoom), [(typeof(Shield), 4, 0.75f), (typeof(Boom), 8, 1.5f)] },
-        { typeof(ShieldFlash), [(typeof(Shield), 4, 0.75f), (typeof(Flash), 4, 1.5f)] },
-        { typeof(ShieldGold), [(typeof(Shield), 4, 0.75f), (typeof(Gold), 5, 0.75f)] },
-        { typeof(ShieldGoldBoom), [(typeof(Shield), 4, 0.5f), (typeof(Gold), 5, 0.5f), (typeof(Boom), 8, 1.5f)] },
-        { typeof(ShieldGoldLeechHp), [(typeof(Shield), 3, 0.75f), (typeof(Gold), 4, 0.75f), (typeof(LifeLeech), 4, 0.75f), (typeof(Healling), 5, 1)] },
-        { typeof(ShieldLeech), [(typeof(Shield), 4, 0.75f), (typeof(LifeLeech), 5, 0.75f)] },
-        { typeof(ShieldLeechBoom), [(typeof(Shield), 4, 0.5f), (typeof(Boom), 8, 1.5f), (typeof(LifeLeech), 5, 0.5f)] },
-        { typeof(ShieldLeechGoodBoomHpMini), [(typeof(Shield), 7, 0.77f), (typeof(Gold), 7, 0.77f), (typeof(LifeLeech), 7, 0.77f),
-            (typeof(Boom), 7, 1.7f), (typeof(Flash), 7, 1.7f), (typeof(Healling), 7, 1.7f), (typeof(Minimize), 7, 1.7f)] },
-        { typeof(ShieldLeechHp), [(typeof(Shield), 4, 0.5f), (typeof(LifeLeech), 5, 0.5f), (typeof(Healling), 4, 1)] },
-        { typeof(ShieldMinimzie), [(typeof(Minimize), 7, 1), (typeof(Shield), 4, 0.75f)] },
-        { typeof(ShiledGoldHP), [(typeof(Shield), 4, 0.5f), (typeof(Gold), 5, 0.5f), (typeof(Healling), 4, 1)] },
-        { typeof(ShiledHpTele), [(typeof(Shield), 4, 0.5f), (typeof(Healling), 4, 1), (typeof(Flash), 4, 1)] },
+        { typeof(HPMini), [typeof(Minimize), typeof(Healling)] },
+        { typeof(TeleMini), [typeof(Minimize), typeof(Flash)] },
+        { typeof(ShieldAndHP), [typeof(Shield), typeof(Healling)] },
+        { typeof(ShieldBoom), [typeof(Shield), typeof(Boom)] },
+        { typeof(ShieldFlash), [typeof(Shield), typeof(Flash)] },
+        { typeof(ShieldGold), [typeof(Shield), typeof(Gold)] },
+        { typeof(ShieldGoldBoom), [typeof(Shield), typeof(Gold), typeof(Boom)] },
+        { typeof(ShieldGoldLeechHp), [typeof(Shield), typeof(Gold), typeof(LifeLeech), typeof(Healling)] },
+        { typeof(ShieldLeech), [typeof(Shield), typeof(LifeLeech)] },
+        { typeof(ShieldLeechBoom), [typeof(Shield), typeof(Boom), typeof(LifeLeech)] },
+        { typeof(ShieldLeechGoodBoomHpMini), [typeof(Shield), typeof(Gold), typeof(LifeLeech), typeof(Boom), typeof(Flash), typeof(Healling), typeof(Minimize)] },
+        { typeof(ShieldLeechHp), [typeof(Shield), typeof(LifeLeech), typeof(Healling)] },
+        { typeof(ShieldMinimzie), [typeof(Minimize), typeof(Shield)] },
+        { typeof(ShiledGoldHP), [typeof(Shield), typeof(Gold), typeof(Healling)] },
+        { typeof(ShiledHpTele), [typeof(Shield), typeof(Healling), typeof(Flash)] },
     };
+
+    // The row's strength for a part of each class.
+    static BaseStrength StrengthOf(PartStrengths parts, Type part) =>
+        part == typeof(Shield) ? parts.Shield : part == typeof(Healling) ? parts.Heal : part == typeof(Flash) ? parts.Blink
+        : part == typeof(Minimize) ? parts.Shrink : part == typeof(Boom) ? parts.Blast : part == typeof(Gold) ? parts.Gold
+        : part == typeof(LifeLeech) ? parts.Leech : throw new ArgumentException(part.Name);
 
     [Theory]
     [MemberData(nameof(Parts))]
-    public void Parts_are_built_anew_on_the_combination_record_and_follow_its_level(Type type, (Type Class, float Base, float Add)[] expected)
+    public void Parts_are_built_anew_on_the_combination_record_from_its_row_and_follow_its_level(Type type, Type[] expected)
     {
         var list = SkillList.Create(SkillEffects.Create());
-        var combo = list.Single(s => s.GetType() == type);
+        var combo = (Combination)list.Single(s => s.GetType() == type);
         combo.skillMoney.level = Level;
         // The single skills of the same classes stay at level 0; the parts must not follow them.
         combo.GetDex();
         var first = PartsOf(combo);
 
-        Assert.Equal(expected.Select(e => e.Class), first.Select(p => p.GetType()));
+        Assert.Equal(expected, first.Select(p => p.GetType()));
         for (int i = 0; i < expected.Length; i++)
         {
-            var (_, b, a) = expected[i];
+            var strength = StrengthOf(combo.parts, expected[i]);
+            // A part the row leaves out would fire at nothing and grow by nothing.
+            Assert.True(strength.Value > 0 && strength.AddValue > 0, $"{type.Name} has no strength for its {expected[i].Name}");
             Assert.Same(combo.skillMoney, first[i].skillMoney);
-            Assert.Equal(a, first[i].addValue);
-            Assert.Equal(b + a * Level, first[i].value, 4);
+            Assert.Equal(strength.AddValue, first[i].addValue);
+            Assert.Equal(strength.Value + strength.AddValue * Level, first[i].value, 4);
+            if (first[i] is LifeLeech leech) Assert.True(leech.healPerAward > 0, $"{type.Name}'s leech heals nothing");
         }
 
         combo.GetDex();

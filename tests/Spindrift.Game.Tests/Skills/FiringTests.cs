@@ -14,7 +14,7 @@ public class FiringTests
     public static TheoryData<Type, Fired> AtLevel0 => new()
     {
         { typeof(Shield), new(Shield: true) },
-        { typeof(Boom), new(Blast: 9) },
+        { typeof(Boom), new(Blast: 20) },
         { typeof(Flash), new(Jump: 5) },
         { typeof(Minimize), new(Small: true) },
         { typeof(Gold), new(Gold: true) },
@@ -24,7 +24,7 @@ public class FiringTests
         { typeof(TeleMini), new(Small: true, Jump: 4) },
         { typeof(ShieldAndHP), new(Shield: true, Heal: 400) },
         { typeof(ShieldBoom), new(Shield: true, Blast: 8) },
-        { typeof(ShieldFlash), new(Shield: true, Jump: 4) },
+        { typeof(ShieldFlash), new(Shield: true, Jump: 2) },
         { typeof(ShieldGold), new(Shield: true, Gold: true) },
         { typeof(ShieldGoldBoom), new(Shield: true, Gold: true, Blast: 8) },
         { typeof(ShieldGoldLeechHp), new(Shield: true, Gold: true, Leech: true, Heal: 500) },
@@ -56,7 +56,7 @@ public class FiringTests
         round.Round.Step();
         if (expected.Blast > 0) Assert.Equal(new Vector3(expected.Blast), BlastOf(round)!.Transform.LossyScale);
 
-        round.Run(12f);
+        round.Run(16f); // past the longest of them
         Assert.Equal((false, false, false, Vector3.One), (m.isShied, m.isGold, m.isLeech, ship.LocalScale));
         Assert.Null(BlastOf(round));
         Assert.True(round.Ship.ActiveSelf);
@@ -69,19 +69,21 @@ public class FiringTests
         using var round = new SkillRound(typeof(ShieldMinimzie));
         var m = round.Manager;
         var scale = () => round.Ship.Transform.LocalScale.X;
+        var combo = (ShieldMinimzie)round.Skill;
+        float shield = combo.shield.value, small = combo.minimize.value;
         round.Fire();
 
         float full = m.maxHp;
-        round.Run(3.9f);
+        round.Run(shield - 0.1f);
         m.DamagePlayer(100);
         Assert.Equal((true, 1f, full), (m.isShied, scale(), m.currentHP));
-        round.Run(0.2f); // 4.1 s
+        round.Run(0.2f); // the shield is over, the shrinking on
         Assert.Equal((false, 0.4f), (m.isShied, scale()));
         m.DamagePlayer(100);
         Assert.Equal(full - 100, m.currentHP);
-        round.Run(6.8f); // 10.9 s
+        round.Run(small - 0.2f);
         Assert.Equal(0.4f, scale());
-        round.Run(0.2f); // 11.1 s
+        round.Run(0.2f);
         Assert.Equal(1f, scale());
     }
 
@@ -138,6 +140,29 @@ public class FiringTests
         Assert.Same(own, round.Hull.SharedMaterial);
     }
 
+    // The heal per award comes from the catalogue's row through the round's clone (the single
+    // skill) or the combination's part; a value lost on the way heals nothing.
+    [Theory]
+    [InlineData(typeof(LifeLeech))]
+    [InlineData(typeof(ShieldLeech))]
+    [InlineData(typeof(ShieldLeechGoodBoomHpMini))]
+    public void A_leech_heals_each_award_by_its_rows_heal_and_stops_with_it(Type type)
+    {
+        using var round = new SkillRound(type);
+        var m = round.Manager;
+        round.Fire();
+        float hurt = m.maxHp - 2 * SkillStrengths.LeechHeal;
+        m.currentHP = hurt;
+
+        m.addScore(1);
+        Assert.Equal(hurt + SkillStrengths.LeechHeal, m.currentHP, 3);
+
+        round.Run(15f);
+        m.currentHP = hurt;
+        m.addScore(1);
+        Assert.Equal(hurt, m.currentHP);
+    }
+
     [Fact]
     public void Gold_without_a_ship_model_says_so_and_doubles_nothing()
     {
@@ -176,7 +201,7 @@ public class FiringTests
         round.Fire();
         Assert.True(round.Manager.isShied);
         Assert.Contains(round.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no effect"));
-        round.Run(4f);
+        round.Run(round.Skill.value + 0.5f);
         Assert.False(round.Manager.isShied);
     }
 

@@ -7,10 +7,10 @@ namespace Spindrift.Game.Tests.Skills;
 public class OverlapTests
 {
     [Theory]
-    [InlineData(typeof(Shield), 3f, "fx_shield(Clone)")]
-    [InlineData(typeof(LifeLeech), 8f, "fx_leech(Clone)")]
+    [InlineData(typeof(Shield), 6f, "fx_shield(Clone)")]
+    [InlineData(typeof(LifeLeech), 15f, "fx_leech(Clone)")]
     [InlineData(typeof(Gold), 8f, null)]
-    [InlineData(typeof(ShieldGold), 4f, "fx_shield(Clone)")] // a combination's parts share the looks
+    [InlineData(typeof(ShieldGold), 6f, "fx_shield(Clone)")] // a combination's parts share the looks
     public void Overlapping_uses_show_their_look_only_while_the_flag_is_set_and_leave_the_hull_its_own(Type type, float lasts, string? look)
     {
         using var round = new SkillRound(type);

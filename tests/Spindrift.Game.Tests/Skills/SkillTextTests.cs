@@ -15,7 +15,7 @@ public class SkillTextTests
     static string Mini(string v, string a) => "Turn small in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Gold(string v, string a) => "Double gold in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Heal(string v, string a) => "Restore : <color=#00ff00ff>" + v + M + a + "</color>) Hp <b><color=red>( increase max health if HP is full )</color></b>";
-    static string Leech(string v, string a) => "Restore <color=#00ff00ff>100</color> Hp with every boom destroyed in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
+    static string Leech(string v, string a) => "Restore <color=#00ff00ff>" + Skill.Num(SkillStrengths.LeechHeal) + "</color> Hp with every boom destroyed in : <color=#00ff00ff>" + v + M + a + "</color>) seconds";
     static string Lines(params string[] lines) => string.Join("\n", lines);
 
     public static TheoryData<Type, string, string> CombinationTexts => new()
@@ -24,8 +24,8 @@ public class SkillTextTests
         { typeof(TeleMini), Lines(Flash("4", "1.5"), Mini("7", "1")), Lines(Flash("7", "1.5"), Mini("9", "1")) },
         { typeof(ShieldAndHP), Lines(Shield("4", "0.75"), Heal("400", "150")), Lines(Shield("5.5", "0.75"), Heal("700", "150")) },
         { typeof(ShieldBoom), Lines(Shield("4", "0.75"), Boom("8", "1.5")), Lines(Shield("5.5", "0.75"), Boom("11", "1.5")) },
-        { typeof(ShieldFlash), Lines(Shield("4", "0.75"), Flash("4", "1.5")), Lines(Shield("5.5", "0.75"), Flash("7", "1.5")) },
-        { typeof(ShieldGold), Lines(Shield("4", "0.75"), Gold("5", "0.75")), Lines(Shield("5.5", "0.75"), Gold("6.5", "0.75")) },
+        { typeof(ShieldFlash), Lines(Shield("6", "0.75"), Flash("2", "1")), Lines(Shield("7.5", "0.75"), Flash("4", "1")) },
+        { typeof(ShieldGold), Lines(Shield("6", "0.75"), Gold("5", "0.75")), Lines(Shield("7.5", "0.75"), Gold("6.5", "0.75")) },
         { typeof(ShieldGoldBoom), Lines(Shield("4", "0.5"), Gold("5", "0.5"), Boom("8", "1.5")), Lines(Shield("5", "0.5"), Gold("6", "0.5"), Boom("11", "1.5")) },
         { typeof(ShieldGoldLeechHp), Lines(Shield("3", "0.75"), Gold("4", "0.75"), Leech("4", "0.75"), Heal("500", "100")),
                                      Lines(Shield("4.5", "0.75"), Gold("5.5", "0.75"), Leech("5.5", "0.75"), Heal("700", "100")) },
@@ -35,7 +35,7 @@ public class SkillTextTests
             Lines(Shield("7", "0.77"), Leech("7", "0.77"), Gold("7", "0.77"), Boom("7", "1.7"), Flash("7", "1.7"), Heal("700", "170"), Mini("7", "1.7")),
             Lines(Shield("8.54", "0.77"), Leech("8.54", "0.77"), Gold("8.54", "0.77"), Boom("10.4", "1.7"), Flash("10.4", "1.7"), Heal("1040", "170"), Mini("10.4", "1.7")) },
         { typeof(ShieldLeechHp), Lines(Shield("4", "0.5"), Leech("5", "0.5"), Heal("400", "100")), Lines(Shield("5", "0.5"), Leech("6", "0.5"), Heal("600", "100")) },
-        { typeof(ShieldMinimzie), Lines(Shield("4", "0.75"), Mini("7", "1")), Lines(Shield("5.5", "0.75"), Mini("9", "1")) },
+        { typeof(ShieldMinimzie), Lines(Shield("6", "0.75"), Mini("7", "1")), Lines(Shield("7.5", "0.75"), Mini("9", "1")) },
         { typeof(ShiledGoldHP), Lines(Shield("4", "0.5"), Gold("5", "0.5"), Heal("400", "100")), Lines(Shield("5", "0.5"), Gold("6", "0.5"), Heal("600", "100")) },
         { typeof(ShiledHpTele), Lines(Shield("4", "0.5"), Heal("400", "100"), Flash("4", "1")), Lines(Shield("5", "0.5"), Heal("600", "100"), Flash("6", "1")) },
     };
@@ -57,13 +57,13 @@ public class SkillTextTests
     // Single skills describe the strength they have: a round clone's start step sets it for the level.
     public static TheoryData<Type, string, string> SingleTexts => new()
     {
-        { typeof(Shield), Shield("3", "0.5"), Shield("4", "0.5") },
-        { typeof(Boom), Boom("9", "2"), Boom("13", "2") },
+        { typeof(Shield), Shield("6", "0.5"), Shield("7", "0.5") },
+        { typeof(Boom), Boom("20", "2"), Boom("24", "2") },
         { typeof(Flash), Flash("5", "2"), Flash("9", "2") },
         { typeof(Minimize), Mini("2", "1"), Mini("4", "1") },
         { typeof(Gold), Gold("8", "1.5"), Gold("11", "1.5") },
         { typeof(Healling), Heal("500", "200"), Heal("900", "200") },
-        { typeof(LifeLeech), Leech("8", "1.5"), Leech("11", "1.5") },
+        { typeof(LifeLeech), Leech("15", "2"), Leech("19", "2") },
     };
 
     [Theory]

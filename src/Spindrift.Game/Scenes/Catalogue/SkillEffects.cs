@@ -16,7 +16,7 @@ public sealed class SkillEffects
     // Sizes are world units at the ship's own scale (the ship is about 1.2 long).
     const float BubbleRadius = 1.05f;
     const float AuraRadius = 1.5f;
-    // The blast's trigger before the skill scales it: Boom's value 9 makes a reach of 4.5.
+    // The blast's trigger before the skill scales it: a blast of scale 20 reaches 10.
     const float BlastRadius = 0.5f;
     const float TeleportRadius = 1.6f, TeleportSeconds = 0.45f;
     const float HealRadius = 1.8f, HealSeconds = 0.8f;
