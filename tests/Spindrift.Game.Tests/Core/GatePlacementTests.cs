@@ -54,7 +54,7 @@ public class GatePlacementTests
         var v = new Vector2(vx, vy);
         var gate = Open(round, v, drawn: -Vector2.Normalize(v) * 7);
         Assert.True(Cos(gate, v) > 0.5f, $"gate at {gate} for a ship moving {v}");
-        Assert.InRange(gate.Length(), PlayField.GateNearest - 0.01f, PlayField.GateFarthest + 0.01f);
+        Assert.InRange(gate.Length(), PlayField.GateHelpNearest - 0.01f, PlayField.GateHelpFarthest + 0.01f);
     }
 
     [Fact]
@@ -63,6 +63,17 @@ public class GatePlacementTests
         using var round = new RoundFixture();
         var drawn = new Vector2(-6.5f, -0.5f);
         Assert.Equal(drawn, Open(round, Vector2.Zero, drawn));
+    }
+
+    [Fact]
+    public void From_the_level_the_help_ends_a_gate_opens_where_it_was_drawn_and_stays_there()
+    {
+        using var round = new RoundFixture();
+        round.Step();
+        for (int i = 0; i < PlayField.GateHelpUntilLevel; i++) { round.ReachTarget(); round.PassGate(); }
+        var drawn = new Vector2(-7, 0);
+        Assert.Equal(drawn, Open(round, new Vector2(6, 0), drawn));
+        Assert.Null(round.Manager.listGate[0].GetComponent<GateDrift>());
     }
 
     [Fact]

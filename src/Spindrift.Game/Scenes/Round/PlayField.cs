@@ -44,6 +44,11 @@ public static class PlayField
     /// nearer than its nearest.
     /// </summary>
     internal const float GateMineClearance = 4f, GateMineCost = 1f, GateBehindCost = 4f, GateMovingSpeed = 3f, GateTooNearCost = 1f;
+    /// <summary>
+    /// On those levels a gate also opens nearer, and pulls harder: a new player is often slow and
+    /// among mines when the last point scores, and the mines close in while the ship turns.
+    /// </summary>
+    internal const float GateHelpNearest = 4.5f, GateHelpFarthest = 7f, GateHelpPullStrength = 20f;
     /// <summary>An opening gate is brought this near the ship, and at most this far, in world units, and kept this far inside the field.</summary>
     internal const float GateNearest = 5f, GateFarthest = 8f, GateEdgeMargin = 3f;
     const int SparkCount = 3;
@@ -104,6 +109,7 @@ public static class PlayField
             {
                 (place.MineClearance, place.MineCost, place.BehindCost, place.MovingSpeed, place.TooNearCost) =
                     (GateMineClearance, GateMineCost, GateBehindCost, GateMovingSpeed, GateTooNearCost);
+                (place.Nearest, place.Farthest, pull.Strength) = (GateHelpNearest, GateHelpFarthest, GateHelpPullStrength);
                 var drift = g.AddComponent<GateDrift>();
                 (drift.Beyond, drift.Speed) = (GatePullReach, GateDriftSpeed);
             }
