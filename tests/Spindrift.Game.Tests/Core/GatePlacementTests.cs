@@ -91,9 +91,9 @@ public class GatePlacementTests
     }
 
     [Theory]
-    [InlineData(PlayField.GatePullReach + 15, true)]
-    [InlineData(PlayField.GatePullReach - 2, false)]
-    public void An_open_gate_drifts_after_the_ship_only_beyond_the_pulls_reach(float distance, bool drifts)
+    [InlineData(PlayField.GateHelpFarthest + 18, true)]
+    [InlineData(PlayField.GateHelpFarthest - 2, false)]
+    public void An_open_gate_drifts_after_a_ship_only_beyond_where_gates_open(float distance, bool drifts)
     {
         using var round = new RoundFixture();
         NoMines(round);
@@ -110,7 +110,7 @@ public class GatePlacementTests
 
         var gate = open.Transform.Position;
         float now = Vector2.Distance(new(gate.X, gate.Y), ship);
-        if (drifts) Assert.InRange(now, PlayField.GatePullReach - 0.1f, PlayField.GatePullReach + 0.1f);
+        if (drifts) Assert.InRange(now, PlayField.GateHelpFarthest - 0.1f, PlayField.GateHelpFarthest + 0.1f);
         else Assert.Equal(start, gate);
         Assert.Equal(0f, gate.Y, 3);
     }

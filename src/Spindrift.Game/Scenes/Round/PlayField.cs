@@ -31,8 +31,8 @@ public static class PlayField
     /// <summary>
     /// Help for a new player on the first levels, before this one: a gate opens ahead of the way
     /// the ship is going and clear of mines, and a gate the ship has left farther away than the
-    /// pull's reach drifts towards it, until the pull can take over. From this level on a gate
-    /// opens in its random direction and stays where it opened.
+    /// farthest a gate opens drifts towards it, so the pull can take over. From this level on a
+    /// gate opens in its random direction and stays where it opened.
     /// </summary>
     internal const int GateHelpUntilLevel = 3;
     /// <summary>The drift, in world units a second.</summary>
@@ -111,7 +111,7 @@ public static class PlayField
                     (GateMineClearance, GateMineCost, GateBehindCost, GateMovingSpeed, GateTooNearCost);
                 (place.Nearest, place.Farthest, pull.Strength) = (GateHelpNearest, GateHelpFarthest, GateHelpPullStrength);
                 var drift = g.AddComponent<GateDrift>();
-                (drift.Beyond, drift.Speed) = (GatePullReach, GateDriftSpeed);
+                (drift.Beyond, drift.Speed) = (GateHelpFarthest, GateDriftSpeed);
             }
             g.SetActive(false);
             gates[i] = g;
