@@ -6,9 +6,9 @@ namespace Spindrift.Game.Core;
 /// <summary>
 /// A gate left far behind comes after the ship: while the ship is more than <see cref="Beyond"/>
 /// world units from an open gate, the gate drifts towards it at <see cref="Speed"/>, to where
-/// the gate's pull draws the ship in. A new player who fled the mines the wrong way is not left to search the
-/// whole field; a ship near the gate sees it stand still. It lives on the gate, which is only
-/// active while open.
+/// the gate's pull draws the ship in. A new player who fled the mines the wrong way is not left
+/// to search the whole field; a ship near the gate sees it stand still. It lives on the gate,
+/// which is only active while open.
 /// </summary>
 public sealed class GateDrift : Behaviour
 {
