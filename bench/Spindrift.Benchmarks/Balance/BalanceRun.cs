@@ -50,12 +50,18 @@ internal static class BalanceRun
         finally { data.Delete(recursive: true); }
     }
 
-    /// <summary>Reads the round's state after each frame; only reads.</summary>
+    /// <summary>
+    /// Reads the round's state after each frame; only reads. A loss in the very frame that reached
+    /// the level's target is marked as at the target: one blast can score the last point and end
+    /// the ship (the score comes first), or a chain of blasts that ends it scores on past it in the
+    /// same frame. Either way the gate had not yet opened to the player, so such a loss is no loss
+    /// on the way to the gate.
+    /// </summary>
     sealed class Watch(Runtime runtime)
     {
         int ended, level = -1, rounds;
         bool targetReached;
-        readonly List<(int Level, bool AfterTarget, double At, int Score, double SinceTarget)> losses = [];
+        readonly List<(int Level, bool AfterTarget, bool AtTarget, double At, int Score, double SinceTarget)> losses = [];
         // Seconds from reaching each level's target to its gate, for the levels whose gate was flown through.
         readonly List<(int Level, double Seconds)> seeks = [];
         double targetAt;
@@ -87,7 +93,7 @@ internal static class BalanceRun
             if (e == ended) return;
             ended = e;
             double at = runtime.Time.Time;
-            losses.Add((level, targetReached, Math.Round(at, 2), GameManager.score, targetReached ? Math.Round(at - targetAt, 2) : -1));
+            losses.Add((level, targetReached, targetReached && targetAt == at, Math.Round(at, 2), GameManager.score, targetReached ? Math.Round(at - targetAt, 2) : -1));
             if (FirstRoundEnd is null) (FirstRoundEnd, firstRoundLevel, firstRoundScore) = (at, level, GameManager.score);
         }
 
@@ -101,11 +107,12 @@ internal static class BalanceRun
                 w.WriteNumber("firstRoundLevel", firstRoundLevel);
                 w.WriteNumber("firstRoundScore", firstRoundScore);
                 w.WriteStartArray("losses");
-                foreach (var (l, after, at, score, since) in losses)
+                foreach (var (l, after, atTarget, at, score, since) in losses)
                 {
                     w.WriteStartObject();
                     w.WriteNumber("level", l);
                     w.WriteBoolean("afterTarget", after);
+                    w.WriteBoolean("atTarget", atTarget);
                     w.WriteNumber("at", at);
                     w.WriteNumber("score", score);
                     w.WriteNumber("sinceTarget", since);

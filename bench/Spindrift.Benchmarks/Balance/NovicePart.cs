@@ -22,13 +22,19 @@ internal sealed class NovicePart(string prefix, int[] seeds) : IPart
         Line("novice-level0-cleared-in-3min-seeds", cleared);
         Line("novice-seeds", Jobs.Count);
         Line("novice-level0-median-s", Median(clears.Where(t => t is not null).Select(t => t!.Value)));
-        var early = Jobs.SelectMany(j => j.Losses).Where(l => l.Level <= 2).ToList();
-        double afterTarget = early.Count == 0 ? 0 : early.Count(l => l.AfterTarget) / (double)early.Count;
+        // A loss in the frame that reached the target is counted at it, not after it (see BalanceRun's watch):
+        // the share the target judges is of the losses on the way to the gate.
+        var early = Jobs.SelectMany(j => j.Watched.GetProperty("losses").EnumerateArray())
+            .Where(l => l.GetProperty("level").GetInt32() <= 2)
+            .Select(l => (After: l.GetProperty("afterTarget").GetBoolean(), At: l.GetProperty("atTarget").GetBoolean(), Since: l.GetProperty("sinceTarget").GetDouble()))
+            .ToList();
+        double Share(int count) => early.Count == 0 ? 0 : count / (double)early.Count;
+        double afterTarget = Share(early.Count(l => l.After && !l.At));
         Line("novice-losses-levels0-2", early.Count);
         Line("novice-losses-levels0-2-after-target-share", afterTarget);
-        // A blast that scores the target can be the one that ends the round: those are no slow search for the gate.
-        Line("novice-losses-levels0-2-within-1s-of-target", Jobs.SelectMany(j => j.Watched.GetProperty("losses").EnumerateArray())
-            .Count(l => l.GetProperty("level").GetInt32() <= 2 && l.GetProperty("afterTarget").GetBoolean() && l.GetProperty("sinceTarget").GetDouble() <= 1));
+        Line("novice-losses-levels0-2-at-target-frame", early.Count(l => l.At));
+        Line("novice-losses-levels0-2-after-target-share-with-target-frame", Share(early.Count(l => l.After)));
+        Line("novice-losses-levels0-2-within-1s-of-target", early.Count(l => l.After && l.Since <= 1));
         Line("novice-gate-seek-median-s", Median(Jobs.SelectMany(j => j.GateSeeks).Where(g => g.Level <= 2).Select(g => g.Seconds)));
         Line("novice-losses-hp", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("hp").GetInt32()));
         Line("novice-losses-time", Jobs.Sum(j => j.Stats.GetProperty("losses").GetProperty("time").GetInt32()));

@@ -36,7 +36,10 @@ public class BalanceRulesTests
         round.Step();
         round.PlaceShip(Vector2.Zero);
         round.ReachTarget();
-        var gate = round.Manager.listGate.Single(g => g.ActiveSelf).Transform.Position;
+        var open = round.Manager.listGate.Single(g => g.ActiveSelf);
+        // The gate stays put: a gate beyond the reach would otherwise come after the ship.
+        open.GetComponent<GateDrift>()!.Enabled = false;
+        var gate = open.Transform.Position;
         // Set off along x towards the field's middle, so the ship stays on the field.
         round.PlaceShip(new(gate.X - MathF.Sign(gate.X) * distance, gate.Y));
 

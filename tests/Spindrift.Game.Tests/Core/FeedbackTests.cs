@@ -60,6 +60,8 @@ public class FeedbackTests
         using var round = new RoundFixture();
         round.Step();
         round.ReachTarget();
+        // The open gate's pull would draw the still ship through it within these frames.
+        foreach (var g in round.Manager.listGate) g.GetComponent<GatePull>()!.Enabled = false;
         round.Step(80);
         round.Manager.addScore(1);
         Assert.Empty(Shown(round.Manager));

@@ -53,6 +53,6 @@ public class SeededRoundTests
     {
         var runtime = Fly(seed: 1, frames: 6000);
         Assert.True(GameManager.Level >= 1, "the pinned round should pass at least one gate");
-        Assert.Equal(0x8C63CA5D18113FCAUL, FinalState.Hash(runtime));
+        Assert.Equal(0x679C2263A2B8FF26UL, FinalState.Hash(runtime));
     }
 }

@@ -28,6 +28,27 @@ public static class PlayField
     /// thrust is 7 to 12). It bends a pass that would just miss, and leaves the spin alone.
     /// </summary>
     internal const float GatePullReach = 10f, GatePullStrength = 14f;
+    /// <summary>
+    /// Help for a new player on the first levels, before this one: a gate opens ahead of the way
+    /// the ship is going and clear of mines, and a gate the ship has left farther away than the
+    /// farthest a gate opens drifts towards it, so the pull can take over. From this level on a
+    /// gate opens in its random direction and stays where it opened.
+    /// </summary>
+    internal const int GateHelpUntilLevel = 3;
+    /// <summary>The drift, in world units a second.</summary>
+    internal const float GateDriftSpeed = 3f;
+    /// <summary>
+    /// What the placement weighs, in units of its own: each world unit a mine comes nearer than
+    /// the clearance to the way to the gate; a gate straight behind a ship moving at the moving
+    /// speed or faster (world units a second); each world unit the field's edge brings a gate
+    /// nearer than its nearest.
+    /// </summary>
+    internal const float GateMineClearance = 4f, GateMineCost = 1f, GateBehindCost = 4f, GateMovingSpeed = 3f, GateTooNearCost = 1f;
+    /// <summary>
+    /// On those levels a gate also opens nearer, and pulls harder: a new player is often slow and
+    /// among mines when the last point scores, and the mines close in while the ship turns.
+    /// </summary>
+    internal const float GateHelpNearest = 4.5f, GateHelpFarthest = 7f, GateHelpPullStrength = 20f;
     /// <summary>An opening gate is brought this near the ship, and at most this far, in world units, and kept this far inside the field.</summary>
     internal const float GateNearest = 5f, GateFarthest = 8f, GateEdgeMargin = 3f;
     const int SparkCount = 3;
@@ -84,6 +105,14 @@ public static class PlayField
             (pull.Reach, pull.Strength) = (GatePullReach, GatePullStrength);
             var place = g.AddComponent<GatePlacement>();
             (place.Nearest, place.Farthest, place.EdgeMargin, place.Radius) = (GateNearest, GateFarthest, GateEdgeMargin, GateRadius);
+            if (GameManager.Level < GateHelpUntilLevel)
+            {
+                (place.MineClearance, place.MineCost, place.BehindCost, place.MovingSpeed, place.TooNearCost) =
+                    (GateMineClearance, GateMineCost, GateBehindCost, GateMovingSpeed, GateTooNearCost);
+                (place.Nearest, place.Farthest, pull.Strength) = (GateHelpNearest, GateHelpFarthest, GateHelpPullStrength);
+                var drift = g.AddComponent<GateDrift>();
+                (drift.Beyond, drift.Speed) = (GateHelpFarthest, GateDriftSpeed);
+            }
             g.SetActive(false);
             gates[i] = g;
         }
