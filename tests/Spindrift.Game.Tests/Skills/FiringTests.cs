@@ -150,6 +150,8 @@ public class FiringTests
     {
         using var round = new SkillRound(type);
         var m = round.Manager;
+        // No gate opens meanwhile: a gate loads the next level's controller, and this one would stop with its scene.
+        GameManager.maxSroce = 10_000;
         round.Fire();
         float hurt = m.maxHp - 2 * SkillStrengths.LeechHeal;
         m.currentHP = hurt;
@@ -157,7 +159,8 @@ public class FiringTests
         m.addScore(1);
         Assert.Equal(hurt + SkillStrengths.LeechHeal, m.currentHP, 3);
 
-        round.Run(15f);
+        // Longer than any leech lasts at level 1.
+        round.Run(SkillStrengths.LifeLeech.Value + SkillStrengths.LifeLeech.AddValue + 1f);
         m.currentHP = hurt;
         m.addScore(1);
         Assert.Equal(hurt, m.currentHP);
