@@ -43,8 +43,9 @@ internal sealed class NovicePart(string prefix, int[] seeds) : IPart
         // A round pays its score when it ends.
         double firstPay = Median(Jobs.Select(j => (double)j.Losses.FirstOrDefault().Score));
         double pay = Median(Jobs.SelectMany(j => j.Losses).Select(l => (double)l.Score));
-        var starter = Ships.Create()[0];
-        int cheapest = new[] { starter._SpeedPrice, starter._RotationSpeedPrice, starter._HpPrice, starter._ArmourPrice }.Min();
+        // The cheapest level of a line the first ship sells.
+        int cheapest = PreparedSave.Stats.Where(stat => PreparedSave.LevelsForSale(Ships.Create()[0], stat) > 0)
+            .Min(stat => PreparedSave.Price($"up:{stat}:1"));
         int second = Ships.Create()[1]._Price;
         Line("novice-first-round-coins-median", firstPay);
         Line("novice-round-coins-median", pay);
