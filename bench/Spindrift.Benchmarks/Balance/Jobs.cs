@@ -58,6 +58,9 @@ internal sealed class Job(ProcessStartInfo start, int seed)
     /// <summary>The highest level of the first round.</summary>
     public int FirstRoundLevel => FirstRoundEnd is null ? Stats.GetProperty("levelMax").GetInt32() : Watched.GetProperty("firstRoundLevel").GetInt32();
 
+    /// <summary>The first round's score, which is what it pays; a round that outlasted the run pays what it had.</summary>
+    public int FirstRoundScore => FirstRoundEnd is null ? Stats.GetProperty("score").GetInt32() : Watched.GetProperty("firstRoundScore").GetInt32();
+
     public IEnumerable<(int Level, bool AfterTarget, double At, int Score)> Losses =>
         Watched.GetProperty("losses").EnumerateArray().Select(l =>
             (l.GetProperty("level").GetInt32(), l.GetProperty("afterTarget").GetBoolean(), l.GetProperty("at").GetDouble(), l.GetProperty("score").GetInt32()));

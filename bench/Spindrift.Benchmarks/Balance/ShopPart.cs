@@ -38,6 +38,9 @@ internal sealed class ShopPart : IPart
         public double NoviceGain(Item b) => Paired(Novice, b.Novice, j => j.FirstRound);
         public double GoodRoundGain(Item b) => Paired(Good, b.Good, j => j.FirstRound);
         public double GoodLevelGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundLevel + 1.0);
+        // What a round pays, beside how long it lasts: what Gold is for.
+        public double NovicePayGain(Item b) => Paired(Novice, b.Novice, j => j.FirstRoundScore + 1.0);
+        public double GoodPayGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundScore + 1.0);
 
         static double Paired(List<Job> item, List<Job> b, Func<Job, double> of) => Median(Ratios(item, b, of));
 
@@ -103,8 +106,8 @@ internal sealed class ShopPart : IPart
     public IEnumerable<(string, bool)> Report()
     {
         var b = items[0];
-        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level | novice's round, paired (90 % of redrawn medians) | good pilot's round, paired | good pilot's levels, paired |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| item | price | novice round, min | good pilot's round, min | good pilot's top level | novice's round, paired (90 % of redrawn medians) | good pilot's round, paired | good pilot's levels, paired | coins of a round, paired: novice / good pilot |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         var lacking = new List<string>();
         var worse = new List<string>();
         var tooStrong = new List<string>();
@@ -118,7 +121,7 @@ internal sealed class ShopPart : IPart
                 return $"{Pct(gain)} ({Pct(low)} to {Pct(high)})";
             }
             Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | "
-                + $"{Cell(n, item.Novice, b.Novice, j => j.FirstRound)} | {Cell(g, item.Good, b.Good, j => j.FirstRound)} | {Cell(l, item.Good, b.Good, j => j.FirstRoundLevel + 1.0)} |");
+                + $"{Cell(n, item.Novice, b.Novice, j => j.FirstRound)} | {Cell(g, item.Good, b.Good, j => j.FirstRound)} | {Cell(l, item.Good, b.Good, j => j.FirstRoundLevel + 1.0)} | {Pct(item.NovicePayGain(b))} / {Pct(item.GoodPayGain(b))} |");
             if (item == b) continue;
             Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
             if (!IsStep(item.Name) && Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
