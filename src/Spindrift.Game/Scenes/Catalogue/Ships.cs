@@ -41,7 +41,7 @@ public static class Ships
             Ship(2, speed: (6, 8), rotation: (3, 5), hp: (4, 8), armour: (20, 35),
                 price: 300, hpPrice: 40, speedPrice: 50, rotationPrice: 50, armourPrice: 5, addPrice: 6, ads: 12),
             // 3. Whirl: pivots almost on the spot, for threading between mines.
-            Ship(3, speed: (8, 10), rotation: (6, 8), hp: (5, 8), armour: (20, 25),
+            Ship(3, speed: (8, 10), rotation: (6, 8), hp: (5, 8), armour: (25, 30),
                 price: 600, hpPrice: 60, speedPrice: 60, rotationPrice: 50, armourPrice: 8, addPrice: 8, ads: 16),
             // 4. Lancer: fast in a straight line and sturdy, but slow to come about.
             Ship(4, speed: (9, 12), rotation: (4, 7), hp: (7, 10), armour: (25, 35),
