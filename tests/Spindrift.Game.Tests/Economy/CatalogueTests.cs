@@ -19,7 +19,9 @@ public class CatalogueTests
             foreach (var (level, max) in new[] { (s._Speed, s._MaxSpeed), (s._RotationSpeed, s._MaxRotationSpeed), (s._Hp, s._MaxHp), (s._Armour, s._MaxArmour) })
                 Assert.InRange(level, 0, max);
             Assert.True(s._Model.IsTemplate);
-            Assert.All(new[] { s._HpPrice, s._SpeedPrice, s._RotationSpeedPrice, s._ArmourPrice, s._AddPrice }, p => Assert.True(p > 0));
+            Assert.All(new[] { s._HpPrice, s._SpeedPrice, s._RotationSpeedPrice, s._ArmourPrice }, p => Assert.True(p > 0));
+            // A price step of 0 keeps a long line (the starter's armour) at one price a level.
+            Assert.True(s._AddPrice >= 0);
         });
         Assert.Equal(Enumerable.Range(0, 8).Select(i => $"ship_model_{i}"), ships.Select(s => s._Model.Name));
         Assert.True(ships[7].numberAds > 0);

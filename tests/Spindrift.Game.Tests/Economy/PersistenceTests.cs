@@ -261,17 +261,17 @@ public class PersistenceTests
     {
         using var folder = new SaveFolder();
         var first = new Launch(folder.Path);
-        first.Ships[0]._Speed = 9;
+        int speed = first.Ships[0]._Speed = first.Ships[0]._MaxSpeed;
         first.Controller.save();
 
         var failing = new Launch(folder.Path, saveFileSystem: new FaultyFileSystem { FailReads = true });
-        Assert.NotEqual(9, failing.Ships[0]._Speed);
+        Assert.NotEqual(speed, failing.Ships[0]._Speed);
         failing.Ships[0]._HpPrice += 1;
         failing.Controller.save();
         Assert.Equal(failing.Ships.Count, failing.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be read")));
 
         var next = new Launch(folder.Path);
-        Assert.Equal(9, next.Ships[0]._Speed);
+        Assert.Equal(speed, next.Ships[0]._Speed);
         Assert.DoesNotContain(folder.Names(), n => n.Contains("damaged"));
     }
 

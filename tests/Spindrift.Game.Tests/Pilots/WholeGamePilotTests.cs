@@ -37,15 +37,15 @@ public sealed class WholeGamePilotTests : IDisposable
         var drifter = Shop._ListSpaceShip[0];
         var minimize = Shop._ListSkill[0].skillMoney;
         var shield = Shop._ListSkill[1].skillMoney;
-        // Hull 20 + 24, Minimize 20 + 30, Armour 3 + 7, Shield 30 + 40, Speed 25: 199 of 250; the
+        // Hull 24 + 24, Minimize 20 + 30, Armour 5 + 5, Shield 30 + 40, Speed 30: 208 of 250; the
         // Bulwark (300) is saved up for, and nothing further down the list is bought before it.
         Assert.Equal((5, 2, 8), (drifter._Hp, drifter._Armour, drifter._Speed));
         Assert.Equal((3, 2), (minimize.level, shield.level));
         Assert.True(shield.isUse, "the list puts Shield in use");
         Assert.False(minimize.isUse);
-        Assert.Equal(51, ShopMoneyControler.Money);
+        Assert.Equal(42, ShopMoneyControler.Money);
         // What it bought was saved, as a player's purchases are.
-        Assert.Equal(51, Game.Platform.PlatformServices.StoreOf(runtime).GetInt(ShopMoneyControler.MoneyKey, -1));
+        Assert.Equal(42, Game.Platform.PlatformServices.StoreOf(runtime).GetInt(ShopMoneyControler.MoneyKey, -1));
     }
 
     [Fact]

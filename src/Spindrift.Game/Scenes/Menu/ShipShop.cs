@@ -88,7 +88,7 @@ public static class ShipShop
             Label(rt, caption + " Caption", card, new(TopLeft, 950, y, 300, 44), new(caption, 34) { Align = TextAlign.Left, Style = FontStyle.Bold, Color = color });
             var bar = Rect(rt, caption + " Bar", card, new(TopLeft, 950, y + 52, 480, 36));
             var row = bar.AddComponent<LayoutGroup>();
-            // Armour runs to 40 segments; a narrow gap leaves each one wide enough to see.
+            // Armour runs to 50 segments; a narrow gap leaves each one wide enough to see.
             row.Spacing = 2;
             parents[i] = bar;
             buttons[i] = Button(rt, "Up " + caption, card, new(TopLeft, 1480, y + 18, 250, 84), new("") { Color = Palette.Button });
@@ -103,7 +103,7 @@ public static class ShipShop
         buttons[1].OnClick.Bind(shop, static s => s.UpRotationSpeed(), nameof(ScrollSnapRect.UpRotationSpeed));
         buttons[2].OnClick.Bind(shop, static s => s.UpHp(), nameof(ScrollSnapRect.UpHp));
         buttons[3].OnClick.Bind(shop, static s => s.UpArmour(), nameof(ScrollSnapRect.UpArmour));
-        Label(rt, "Stats Note", card, new(TopLeft, 950, RowTop + 4 * RowStep, 780, 40), new("Each upgrade of a stat costs more than the last", 28) { Align = TextAlign.Left, Color = Palette.TextDim });
+        Label(rt, "Stats Note", card, new(TopLeft, 950, RowTop + 4 * RowStep, 780, 40), new("A level of a stat costs as much as the last or more", 28) { Align = TextAlign.Left, Color = Palette.TextDim });
     }
 
     // One bar segment: a bright full bar under a dark empty one; the shop switches the empty one off.
