@@ -26,9 +26,10 @@ public static class MineTemplates
     const float ChainDrag = 1.5f;
     internal const int PointsPerMine = 2;
 
-    // Hit points a hit event costs (a hull level is 800 of them, the first ship has 2,400); a
-    // contact fires it twice. A first ship takes eight tracker contacts: a new player learns
-    // before losing it. Every hit is 100 or more, so armour's cut for each full 100 tells.
+    // Hit points a hit event costs (a hull level is Ships.HitPointsPerLevel, 580 of them, and the
+    // first ship has 1,740); a contact fires it twice. A first ship takes about six tracker
+    // contacts: a new player learns before losing it. Every hit is 100 or more, so armour's cut
+    // for each full 100 tells.
     internal const int TrackerHit = 150, HunterHit = 200, ChaserHit = 200;
     /// <summary>A bullet costs little but slows the ship, so a ring is something to slip through, not a wall.</summary>
     internal const int BulletHit = 100;
