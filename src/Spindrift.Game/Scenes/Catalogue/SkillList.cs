@@ -53,9 +53,10 @@ public static class SkillList
         new(typeof(ShieldBoom), "Combo4", "SHIELD + BLAST", [SkillGlyph.Shield, Blast], 80, 15, 6, Parts: SkillStrengths.Combo4),
         new(typeof(ShieldGold), "Combo3", "SHIELD + GOLD", [SkillGlyph.Shield, SkillGlyph.Gold], 80, 15, 4, Parts: SkillStrengths.Combo3),
         new(typeof(ShieldLeech), "Combo5", "SHIELD + LEECH", [SkillGlyph.Shield, Leech], 80, 15, 5, Parts: SkillStrengths.Combo5),
-        // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5.
-        new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 90, 15, 7, Parts: SkillStrengths.BigCombo2),
-        new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 90, 15, 7, Parts: SkillStrengths.BigCombo3),
+        // 16-17. Big Combo2 and 3, at level 5 of Combo3 and Combo5. Bars of 5: a level asks for about
+        // five awards and the gate comes quickly after them, so a bar of 7 filled about once in ten minutes.
+        new(typeof(ShiledGoldHP), "Big Combo2", "HEAL, SHIELD, GOLD", [Heal, SkillGlyph.Shield, SkillGlyph.Gold], 90, 15, 5, Parts: SkillStrengths.BigCombo2),
+        new(typeof(ShieldLeechHp), "Big Combo3", "SHIELD, LEECH, HEAL", [SkillGlyph.Shield, Leech, Heal], 90, 15, 5, Parts: SkillStrengths.BigCombo3),
         // 18. Mega Combo, when Big Combo2 and 3 are both at level 7.
         new(typeof(ShieldGoldLeechHp), "Mega Combo", "MEGA COMBO", [SkillGlyph.Shield, SkillGlyph.Gold, Leech, Heal], 110, 20, 6, Parts: SkillStrengths.MegaCombo),
         // 19-20. Big Combo4 and 5, at Mega Combo level 7.
