@@ -35,16 +35,14 @@ internal sealed class ShopPart : IPart
         // Against the base seed by seed: a seed's mines are the same with and without the item,
         // so the median of the per-seed ratios leaves out how hard each seed is, which the
         // ratio of two medians of a few seeds reads as the item's doing.
-        public double NoviceGain(Item b) => Paired(Novice, b.Novice, j => j.FirstRound);
-        public double GoodRoundGain(Item b) => Paired(Good, b.Good, j => j.FirstRound);
-        public double GoodLevelGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundLevel + 1.0);
+        public double[] NoviceRatios(Item b) => Ratios(Novice, b.Novice, j => j.FirstRound);
+        public double[] GoodRoundRatios(Item b) => Ratios(Good, b.Good, j => j.FirstRound);
+        public double[] GoodLevelRatios(Item b) => Ratios(Good, b.Good, j => j.FirstRoundLevel + 1.0);
         // What a round pays, beside how long it lasts: what Gold is for.
-        public double NovicePayGain(Item b) => Paired(Novice, b.Novice, j => j.FirstRoundScore + 1.0);
-        public double GoodPayGain(Item b) => Paired(Good, b.Good, j => j.FirstRoundScore + 1.0);
+        public double[] NovicePay(Item b) => Ratios(Novice, b.Novice, j => j.FirstRoundScore + 1.0);
+        public double[] GoodPay(Item b) => Ratios(Good, b.Good, j => j.FirstRoundScore + 1.0);
 
-        static double Paired(List<Job> item, List<Job> b, Func<Job, double> of) => Median(Ratios(item, b, of));
-
-        public static double[] Ratios(List<Job> item, List<Job> b, Func<Job, double> of) =>
+        static double[] Ratios(List<Job> item, List<Job> b, Func<Job, double> of) =>
             [.. item.Zip(b).Select(p => of(p.First) / Math.Max(1e-9, of(p.Second)))];
     }
 
@@ -113,15 +111,16 @@ internal sealed class ShopPart : IPart
         var tooStrong = new List<string>();
         foreach (var item in items)
         {
-            double n = item.NoviceGain(b), g = item.GoodRoundGain(b), l = item.GoodLevelGain(b);
-            string Cell(double gain, List<Job> a, List<Job> c, Func<Job, double> of)
+            double[] nr = item.NoviceRatios(b), gr = item.GoodRoundRatios(b), lr = item.GoodLevelRatios(b);
+            double n = Median(nr), g = Median(gr), l = Median(lr);
+            string Cell(double[] ratios)
             {
-                if (item == b) return Pct(gain);
-                var (low, high) = Spread(Item.Ratios(a, c, of));
-                return $"{Pct(gain)} ({Pct(low)} to {Pct(high)})";
+                if (item == b) return Pct(Median(ratios));
+                var (low, high) = Spread(ratios);
+                return $"{Pct(Median(ratios))} ({Pct(low)} to {Pct(high)})";
             }
             Console.WriteLine($"| {item.Name} | {item.Price} | {item.NoviceRound:0.0} | {item.GoodRound:0.0} | {item.GoodLevel:0.#} | "
-                + $"{Cell(n, item.Novice, b.Novice, j => j.FirstRound)} | {Cell(g, item.Good, b.Good, j => j.FirstRound)} | {Cell(l, item.Good, b.Good, j => j.FirstRoundLevel + 1.0)} | {Pct(item.NovicePayGain(b))} / {Pct(item.GoodPayGain(b))} |");
+                + $"{Cell(nr)} | {Cell(gr)} | {Cell(lr)} | {Pct(Median(item.NovicePay(b)))} / {Pct(Median(item.GoodPay(b)))} |");
             if (item == b) continue;
             Measure.Line($"shop-{item.Name}-best-gain", Math.Max(n, Math.Max(g, l)) - 1);
             if (!IsStep(item.Name) && Math.Max(n, Math.Max(g, l)) < 1.10) lacking.Add(item.Name);
@@ -130,7 +129,7 @@ internal sealed class ShopPart : IPart
         }
         var ships = items.Where(i => i.Name.StartsWith("ship", StringComparison.Ordinal)).Take(CoinShips - 1).Prepend(b).ToList();
         // Each ship against the one before it, seed by seed, as the items against the base.
-        bool climb = ships.Count == CoinShips && ships.Zip(ships.Skip(1)).All(p => p.Second.NoviceGain(p.First) > 1);
+        bool climb = ships.Count == CoinShips && ships.Zip(ships.Skip(1)).All(p => Median(p.Second.NoviceRatios(p.First)) > 1);
         Console.WriteLine($"shop-lacking: {string.Join(' ', lacking)}");
         Console.WriteLine($"shop-worse: {string.Join(' ', worse)}");
         Console.WriteLine($"shop-cheap-doubling: {string.Join(' ', tooStrong)}");
