@@ -25,7 +25,7 @@ public static class SkillList
     sealed record Row(Type Class, string Name, string Label, SkillGlyph[] Glyphs, int Price, int AddPrice, int Mana,
         BaseStrength Strength = default, PartStrengths? Parts = null, int AddMana = 0, int Level = 0, bool InUse = false);
 
-    // Each tier costs more and grows more per level. Bars run 4 to 7 awards: a skill bought in place
+    // Each tier costs more and grows more per level. Bars run 4 to 6 awards: a skill bought in place
     // of Minimize must fire about as often to beat it, so the cheap ones fire once a level; the
     // tree's top fires later in a level and seldom, since what it does at once is so much.
     static readonly Row[] Rows =
